@@ -1,0 +1,1 @@
+Console.WriteLine("Doodle Fix benchmarks: none yet.");

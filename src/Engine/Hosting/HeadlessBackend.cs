@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Engine.Hosting;
+
+/// <summary>A backend without a device: the pointer is whatever a test or a script last set; nothing is drawn.</summary>
+public sealed class HeadlessBackend : IBackend
+{
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    public float PendingWheel { get; set; }
+
+    public bool PendingBack { get; set; }
+
+    /// <summary>Counts frames drawn, so tests can see that step 9 ran.</summary>
+    public long FramesRendered { get; private set; }
+
+    public Action<World>? OnRender { get; set; }
+
+    public PointerSample ReadInput()
+    {
+        var sample = new PointerSample(PointerPosition, PointerHeld, PendingWheel, PendingBack);
+        PendingWheel = 0;
+        PendingBack = false;
+        return sample;
+    }
+
+    public void Render(World world)
+    {
+        FramesRendered++;
+        OnRender?.Invoke(world);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Reflection;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Drives a world frame by frame without a window, for tests and headless runs: fixed time steps,
+/// injected pointer input in world or pixel coordinates, the log, the preference store and
+/// objects by path. Restart keeps the data directory, as a player relaunching the game would.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string _contentRoot;
+    private readonly IReadOnlyList<Assembly> _assemblies;
+    private readonly bool _ownsDataDirectory;
+
+    public HeadlessHost(string contentRoot, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, float fixedDelta = 1f / 60f)
+    {
+        _contentRoot = contentRoot;
+        _assemblies = componentAssemblies ?? [];
+        _ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "doodlefix-test-" + Guid.NewGuid().ToString("N"));
+        FixedDelta = fixedDelta;
+        World = CreateWorld();
+    }
+
+    public World World { get; private set; }
+
+    public HeadlessBackend Backend { get; private set; } = null!;
+
+    public string DataDirectory { get; }
+
+    public float FixedDelta { get; set; }
+
+    public IEnumerable<string> LogLines => World.RecentLog.Messages;
+
+    private World CreateWorld()
+    {
+        Backend = new HeadlessBackend();
+        return new World(new WorldOptions
+        {
+            ContentRoot = _contentRoot,
+            DataDirectory = DataDirectory,
+            Backend = Backend,
+            ComponentAssemblies = _assemblies,
+        });
+    }
+
+    /// <summary>Loads a scene before the first frame; false (with the error in the log) when it fails.</summary>
+    public bool LoadScene(string name) => World.LoadSceneNow(name);
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(FixedDelta);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least this much real time has passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FixedDelta) - 1e-4f));
+
+    /// <summary>Quits and starts again on the same data directory.</summary>
+    public void Restart()
+    {
+        World.Quit();
+        World.Dispose();
+        World = CreateWorld();
+    }
+
+    public Vector2 WorldToPixels(Vector2 world)
+    {
+        var camera = Camera.Main(World);
+        return camera is null ? world : camera.WorldToScreenPoint(new Vector3(world, 0));
+    }
+
+    public void PointerDownAtPixels(Vector2 pixels)
+    {
+        Backend.PointerPosition = pixels;
+        Backend.PointerHeld = true;
+    }
+
+    public void PointerMoveToPixels(Vector2 pixels) => Backend.PointerPosition = pixels;
+
+    public void PointerDown(Vector2 world) => PointerDownAtPixels(WorldToPixels(world));
+
+    public void PointerMove(Vector2 world) => PointerMoveToPixels(WorldToPixels(world));
+
+    public void PointerUp() => Backend.PointerHeld = false;
+
+    /// <summary>Press, one frame, release, one frame.</summary>
+    public void Tap(Vector2 world)
+    {
+        PointerDown(world);
+        Step();
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>Press at one point, move in a straight line over the given time, release at the other.</summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds = 0.3f)
+    {
+        PointerDown(from);
+        Step();
+        var frames = Math.Max(1, (int)MathF.Round(seconds / FixedDelta));
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>The object at a path, or an exception naming the path (tests want a clear failure).</summary>
+    public GameObject Find(string path) => World.Find(path) ?? throw new InvalidOperationException($"No object at '{path}' in scene '{World.ActiveScene.Name}'");
+
+    public T Get<T>(string path) where T : class =>
+        Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{path}'");
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (_ownsDataDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The seam to the device: the window backend implements it with native calls, the headless host
+/// with injected input and no drawing. Everything above it is the same in both.
+/// </summary>
+public interface IBackend
+{
+    /// <summary>Size of the drawing surface in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    /// <summary>Reads the pointer once per frame (step 1 of the frame).</summary>
+    PointerSample ReadInput();
+
+    /// <summary>Draws the world (step 9 of the frame).</summary>
+    void Render(World world);
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What a backend reads from the device once per frame: the pointer position in pixels
+/// (origin top left, y down), whether the primary button is held, the wheel, and the back action.
+/// </summary>
+public readonly record struct PointerSample(Vector2 Position, bool Held, float Wheel = 0f, bool Back = false, bool Canceled = false);

@@ -1,0 +1,295 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Physics2D;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// One running game: its scenes, objects and components, clocks, input, physics, tweens, routines,
+/// preference store and content. <see cref="Step"/> is the frame, and the only place that says in
+/// which order things happen in a frame. This code is order-sensitive: the frame-order test pins it.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _frameSnapshot = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly Scene _survivors = new("DontDestroyOnLoad") { IsLoaded = true };
+    private string? _pendingScene;
+    private int _nextOrder;
+    private bool _hasFocus = true;
+    private bool _disposed;
+
+    public World(WorldOptions options)
+    {
+        if (!System.IO.Path.IsPathFullyQualified(options.DataDirectory))
+        {
+            throw new ArgumentException($"The data directory must be an absolute path, not '{options.DataDirectory}'", nameof(options));
+        }
+
+        Options = options;
+        Backend = options.Backend;
+        if (options.LogToConsole)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
+        Directory.CreateDirectory(options.DataDirectory);
+        if (options.LogToFile)
+        {
+            _fileLog = new FileLogSink(System.IO.Path.Combine(options.DataDirectory, "game.log"));
+            Log.AddSink(_fileLog);
+        }
+
+        Log.AddSink(RecentLog);
+        Time = new GameTime();
+        Routines = new RoutineRunner(Time);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Prefs = PreferenceStore.Open(options.DataDirectory, Log);
+        Content = new ContentLibrary(this, options.ContentRoot, options.ComponentAssemblies);
+        ActiveScene = new Scene("Empty") { IsLoaded = true };
+        ScreenSize = Backend.ScreenSize;
+        Current = this;
+    }
+
+    private readonly FileLogSink? _fileLog;
+
+    /// <summary>The world the game is running in; the game's singletons live as long as it does.</summary>
+    public static World? Current { get; private set; }
+
+    public WorldOptions Options { get; }
+
+    public IBackend Backend { get; }
+
+    public EngineLog Log { get; } = new();
+
+    /// <summary>The last lines of the log, kept for tests and for the on-screen notice of a broken scene.</summary>
+    public MemoryLogSink RecentLog { get; } = new();
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; } = new();
+
+    public RoutineRunner Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public ContentLibrary Content { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects kept across scene loads.</summary>
+    public Scene SurvivorScene => _survivors;
+
+    /// <summary>Size of the drawing surface in pixels, read from the backend every frame.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    public bool HasFocus => _hasFocus;
+
+    /// <summary>The error of the last scene that failed to load, shown on screen until a scene loads.</summary>
+    public string? SceneLoadError { get; private set; }
+
+    /// <summary>Every live component in creation order (inactive ones included).</summary>
+    internal IReadOnlyList<Component> AllComponents => _components;
+
+    /// <summary>
+    /// One frame. The order:
+    /// 1 read input; 2 apply a pending scene load; 3 fixed physics steps (integrate, then trigger
+    /// enter/stay/exit); 4 pointer notifications (UI first, then colliders); 5 Start for components
+    /// that have not started, then Update; 6 resume routines waiting for a frame or for seconds;
+    /// 7 advance tweens; 8 LateUpdate; 9 draw; 10 resume end-of-frame routines, destroy what was
+    /// marked, write the preference store if it changed.
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Current = this;
+        Time.BeginFrame(realDeltaSeconds);
+
+        ScreenSize = Backend.ScreenSize;
+        Input.BeginFrame(Backend.ReadInput());
+
+        ApplyPendingSceneLoad();
+
+        for (var steps = Time.TakeFixedSteps(); steps > 0; steps--)
+        {
+            Physics.Step(GameTime.FixedDeltaTime);
+        }
+
+        Ui.DispatchPointer();
+        Physics.DispatchPointer();
+
+        RunStartAndUpdate();
+
+        Routines.ResumeFrameWaits();
+
+        Tweens.Advance(Time.DeltaTime, Time.RealDeltaTime);
+
+        RunLateUpdate();
+
+        Backend.Render(this);
+
+        Routines.ResumeEndOfFrameWaits();
+        ProcessDestroyQueue();
+        Prefs.FlushIfChanged();
+    }
+
+    /// <summary>Asks for another scene; it replaces the current one at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        Log.Info($"LoadScene {name}");
+        _pendingScene = name;
+    }
+
+    public string? PendingScene => _pendingScene;
+
+    /// <summary>Loads a scene now, outside the frame (a host's first scene).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        _pendingScene = name;
+        return ApplyPendingSceneLoad();
+    }
+
+    /// <summary>The host tells the world about focus: without it the game clock stops, as an app in the background.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (_hasFocus == hasFocus)
+        {
+            return;
+        }
+
+        _hasFocus = hasFocus;
+        Time.Paused = !hasFocus;
+        Log.Info(hasFocus ? "Focus gained" : "Focus lost");
+        ForEachLive(hasFocus ? Callback.FocusGained : Callback.FocusLost);
+    }
+
+    /// <summary>Ends the run: quit callbacks, then the preference store is written.</summary>
+    public void Quit()
+    {
+        ForEachLive(Callback.OnApplicationQuit);
+        Prefs.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Prefs.Flush();
+        _fileLog?.Dispose();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>A new scene object at the root of the active scene, or under a parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        if (parent is null)
+        {
+            obj.OwnScene = ActiveScene;
+            ActiveScene.Roots.Add(obj);
+        }
+        else
+        {
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>An object outside every scene, for loaders: its components are not woken until it is placed.</summary>
+    internal GameObject CreateDetachedObject(string name) => new(this, name);
+
+    /// <summary>Marks an object (with its children) or a component for destruction at the end of the frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.IsMarkedForDestroy)
+        {
+            return;
+        }
+
+        target.IsMarkedForDestroy = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Finds an object of a loaded scene by its path from the root ("Canvas/Top/Quest").</summary>
+    public GameObject? Find(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        foreach (var scene in new[] { ActiveScene, _survivors })
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name != parts[0] || root.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var found = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
+                if (found is not null)
+                {
+                    return found.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of type T on an active object, in creation order.</summary>
+    public T? FindFirstObjectOfType<T>() where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of type T in the loaded scenes; inactive objects too when asked.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed && component.GameObject.Scene is { IsLoaded: true }
+                && (includeInactive || component.GameObject.ActiveInHierarchy))
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+}

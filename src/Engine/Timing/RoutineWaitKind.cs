@@ -1,0 +1,11 @@
+namespace Engine.Timing;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    Condition,
+    Routine,
+}

@@ -1,0 +1,1 @@
+Console.WriteLine("Doodle Fix: the window is not wired yet.");
