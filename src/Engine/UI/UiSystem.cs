@@ -10,4 +10,7 @@ public sealed class UiSystem
     internal UiSystem(World world) => _world = world;
 
     internal void DispatchPointer() => _ = _world;
+
+    /// <summary>Fills the list with this frame's UI, back to front (the backend draws it after the world).</summary>
+    public void CollectDrawItems(List<UiDrawItem> items) => items.Clear();
 }

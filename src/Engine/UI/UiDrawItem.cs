@@ -1,0 +1,43 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// One thing the UI asks the backend to draw this frame, in screen pixels, already laid out and
+/// with canvas-group alpha multiplied into the colour. Items come back-to-front.
+/// </summary>
+public readonly record struct UiDrawItem
+{
+    public UiDrawKind Kind { get; init; }
+
+    /// <summary>Where, in pixels (origin top left, y down).</summary>
+    public PixelRect Rect { get; init; }
+
+    /// <summary>Content-relative SVG path of an image; null draws a plain (optionally rounded) rectangle.</summary>
+    public string? SpritePath { get; init; }
+
+    public Color Color { get; init; }
+
+    /// <summary>Rounded corners of a plain rectangle, in pixels.</summary>
+    public float CornerRadius { get; init; }
+
+    public FillMethod FillMethod { get; init; }
+
+    /// <summary>0..1 of the image shown, from the fill origin (left, bottom, or 12 o'clock clockwise).</summary>
+    public float FillAmount { get; init; }
+
+    /// <summary>Text of a label; may hold colour markup ("&lt;color=#RRGGBBAA&gt;...&lt;/color&gt;") when <see cref="RichText"/> is set.</summary>
+    public string? Text { get; init; }
+
+    public bool RichText { get; init; }
+
+    /// <summary>Font size in pixels.</summary>
+    public float FontSize { get; init; }
+
+    public bool Bold { get; init; }
+
+    public TextAlignment Alignment { get; init; }
+
+    /// <summary>Only what falls inside this rectangle is drawn (scroll areas); null: no clipping.</summary>
+    public PixelRect? Clip { get; init; }
+}
