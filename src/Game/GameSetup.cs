@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Hosting;
 
 namespace DoodleFix;
@@ -10,7 +11,8 @@ public static class GameSetup
 
     /// <summary>
     /// The content folder: the environment override, else the first "content" folder holding scenes/
-    /// found walking up from the program's folder (the repository layout), else one beside the program.
+    /// found walking up from the program's folder (the repository layout), else one beside the program,
+    /// else the repository's folder the game was built from.
     /// </summary>
     public static string FindContentRoot()
     {
@@ -29,7 +31,16 @@ public static class GameSetup
             }
         }
 
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+
+        // A build whose output lies outside the repository still knows where its sources were.
+        var source = typeof(GameSetup).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "SourceContentRoot")?.Value;
+        return !string.IsNullOrEmpty(source) && Directory.Exists(source) ? source : beside;
     }
 
     /// <summary>A headless host on the game's content with the game's components, on a fresh temporary data directory unless one is given.</summary>
