@@ -1,0 +1,61 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// A sound file under content/ (WAV or OGG Vorbis). Only the header is read here; the samples are
+/// decoded by the audio backend when the clip is first played, so loading a scene stays cheap.
+/// </summary>
+public sealed class AudioClip
+{
+    internal AudioClip(string path, string fullPath, AudioFormat format, int frequency, int channels, long samples)
+    {
+        Path = path;
+        FullPath = fullPath;
+        Format = format;
+        this.frequency = frequency;
+        this.channels = channels;
+        this.samples = samples;
+    }
+
+    /// <summary>The path under content/, with forward slashes ("audio/winSound.wav").</summary>
+    public string Path { get; }
+
+    /// <summary>The file on disk the backend decodes.</summary>
+    public string FullPath { get; }
+
+    public AudioFormat Format { get; }
+
+    /// <summary>The file name without its extension.</summary>
+    public string name => System.IO.Path.GetFileNameWithoutExtension(Path);
+
+    /// <summary>Sample frames per second.</summary>
+    public int frequency { get; }
+
+    public int channels { get; }
+
+    /// <summary>Sample frames in the clip (one per channel group).</summary>
+    public long samples { get; }
+
+    /// <summary>Duration in seconds.</summary>
+    public float length => frequency > 0 ? (float)((double)samples / frequency) : 0f;
+
+    /// <summary>
+    /// Reads the header of a WAV or OGG file at a path under the content root. A file that is missing,
+    /// of another kind or damaged throws <see cref="InvalidDataException"/> (or <see cref="FileNotFoundException"/>)
+    /// with the path and what is wrong.
+    /// </summary>
+    public static AudioClip Load(string contentRoot, string path)
+    {
+        var relative = path.Replace('\\', '/');
+        var fullPath = System.IO.Path.GetFullPath(System.IO.Path.Combine(contentRoot, relative));
+        if (!File.Exists(fullPath))
+        {
+            throw new FileNotFoundException($"{relative}: no such audio file", fullPath);
+        }
+
+        using var stream = File.OpenRead(fullPath);
+        var header = AudioHeaderReader.Read(stream, relative);
+        return new AudioClip(relative, fullPath, header.Format, header.Frequency, header.Channels, header.Samples);
+    }
+
+    public override string ToString() => $"AudioClip({Path}, {length:0.###} s)";
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Kits.Rig;
+
+/// <summary>
+/// Plays one skeleton from a rig file: the current animation on a single track (looping or once),
+/// the skin and flips chosen at initialisation, and the bones' poses every frame. Each slot is a
+/// child object placed on its bone; <see cref="SlotObjectsChanged"/> lets a renderer show the
+/// attachment pictures on them.
+/// </summary>
+public sealed class RigSkeleton : Component
+{
+    /// <summary>Path of the rig file under content/, "rigs/hero.json".</summary>
+    public string rigFile = "";
+
+    /// <summary>The animation played when the skeleton starts.</summary>
+    public string animationName = "";
+
+    public bool loop = true;
+
+    public string initialSkinName = RigDataReader.DefaultSkin;
+
+    public bool initialFlipX;
+
+    public bool initialFlipY;
+
+    public float timeScale = 1;
+
+    private readonly List<RigBone> _bones = [];
+    private readonly List<GameObject> _slotObjects = [];
+    private readonly List<string?> _slotAttachments = [];
+    private RigAnimationData? _current;
+    private bool _flipX;
+    private bool _flipY;
+
+    public RigData? Data { get; private set; }
+
+    public IReadOnlyList<RigBone> Bones => _bones;
+
+    /// <summary>The skin applied at the last initialisation.</summary>
+    public string Skin { get; private set; } = RigDataReader.DefaultSkin;
+
+    /// <summary>Seconds into the current animation.</summary>
+    public float TrackTime { get; private set; }
+
+    public bool TrackLoops { get; private set; }
+
+    public string? CurrentAnimation => _current?.Name;
+
+    public bool FlipX => _flipX;
+
+    public bool FlipY => _flipY;
+
+    /// <summary>One child object per slot, in drawing order.</summary>
+    public IReadOnlyList<GameObject> SlotObjects => _slotObjects;
+
+    /// <summary>Called after every pose with the slot objects and their attachment (null: nothing shown).</summary>
+    public Action<RigSkeleton, int, RigAttachmentData?>? SlotObjectsChanged { get; set; }
+
+    /// <summary>Sets the current animation: it starts from its beginning, looping or not as <see cref="loop"/> says.</summary>
+    public string AnimationName
+    {
+        get => _current?.Name ?? animationName;
+        set
+        {
+            animationName = value;
+            if (Data is null)
+            {
+                return;
+            }
+
+            Play(value, loop);
+        }
+    }
+
+    protected override void Awake() => Initialize(overwrite: true);
+
+    /// <summary>Rebuilds the skeleton from its file, applying the initial skin and flips, and restarts the animation.</summary>
+    public void Initialize(bool overwrite)
+    {
+        if (!overwrite && Data is not null)
+        {
+            return;
+        }
+
+        Data = Load();
+        _bones.Clear();
+        foreach (var slot in _slotObjects)
+        {
+            World.Destroy(slot);
+        }
+
+        _slotObjects.Clear();
+        _slotAttachments.Clear();
+        _current = null;
+        if (Data is null)
+        {
+            return;
+        }
+
+        Skin = string.IsNullOrEmpty(initialSkinName) ? RigDataReader.DefaultSkin : initialSkinName;
+        if (Skin != RigDataReader.DefaultSkin && !Data.Skins.ContainsKey(Skin))
+        {
+            World.Log.Warning($"{Data.Path}: no skin '{Skin}', using the default skin");
+        }
+
+        _flipX = initialFlipX;
+        _flipY = initialFlipY;
+        foreach (var bone in Data.Bones)
+        {
+            _bones.Add(new RigBone(this, bone, bone.ParentIndex >= 0 ? _bones[bone.ParentIndex] : null));
+        }
+
+        foreach (var slot in Data.Slots)
+        {
+            _slotObjects.Add(World.CreateObject(slot.Name, Transform));
+            _slotAttachments.Add(slot.Attachment);
+        }
+
+        if (!string.IsNullOrEmpty(animationName))
+        {
+            Play(animationName, loop);
+        }
+        else
+        {
+            ApplyPose();
+        }
+    }
+
+    public RigBone? FindBone(string name) => _bones.Find(b => b.Name == name);
+
+    /// <summary>Seconds of one play-through of an animation, 0 when it does not exist.</summary>
+    public float GetAnimationDuration(string name) => Data?.FindAnimation(name)?.Duration ?? 0;
+
+    private void Play(string name, bool looping)
+    {
+        var animation = Data!.FindAnimation(name);
+        if (animation is null)
+        {
+            World.Log.Warning($"{Data.Path}: no animation '{name}' (playing nothing new)");
+            return;
+        }
+
+        _current = animation;
+        TrackLoops = looping;
+        TrackTime = 0;
+        ApplyPose();
+    }
+
+    protected override void Update()
+    {
+        if (_current is null)
+        {
+            return;
+        }
+
+        TrackTime += World.Time.DeltaTime * timeScale;
+        ApplyPose();
+    }
+
+    private RigData? Load()
+    {
+        if (string.IsNullOrEmpty(rigFile))
+        {
+            World.Log.Error($"{GameObject.Path}: RigSkeleton has no rig file");
+            return null;
+        }
+
+        var file = System.IO.Path.Combine(World.Content.Root, rigFile);
+        try
+        {
+            return RigDataReader.Read(rigFile, File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is RigFormatException or IOException or UnauthorizedAccessException)
+        {
+            World.Log.Error(e is RigFormatException ? e.Message : $"{rigFile}: cannot read the rig ({e.Message})");
+            return null;
+        }
+    }
+
+    private void ApplyPose()
+    {
+        foreach (var bone in _bones)
+        {
+            bone.SetToSetupPose();
+        }
+
+        var time = 0f;
+        if (_current is not null)
+        {
+            time = TrackLoops && _current.Duration > 0 ? TrackTime % _current.Duration : MathF.Min(TrackTime, _current.Duration);
+            foreach (var timeline in _current.Bones)
+            {
+                var bone = _bones[timeline.BoneIndex];
+                var (angle, _) = RigBoneTimeline.Sample(timeline.Rotate, time, 0, 0);
+                var (dx, dy) = RigBoneTimeline.Sample(timeline.Translate, time, 0, 0);
+                var (sx, sy) = RigBoneTimeline.Sample(timeline.Scale, time, 1, 1);
+                bone.Rotation += angle;
+                bone.X += dx;
+                bone.Y += dy;
+                bone.ScaleX *= sx;
+                bone.ScaleY *= sy;
+            }
+        }
+
+        var root = Matrix4x4.CreateScale(_flipX ? -1 : 1, _flipY ? -1 : 1, 1);
+        foreach (var bone in _bones)
+        {
+            bone.UpdateMatrix(root);
+        }
+
+        PlaceSlots(time);
+    }
+
+    private void PlaceSlots(float time)
+    {
+        for (var i = 0; i < _slotObjects.Count; i++)
+        {
+            var slot = Data!.Slots[i];
+            var attachmentName = slot.Attachment;
+            var timeline = _current?.Slots.FirstOrDefault(s => s.SlotIndex == i);
+            if (timeline is not null)
+            {
+                attachmentName = timeline.AttachmentAt(time, slot.Attachment);
+            }
+
+            _slotAttachments[i] = attachmentName;
+            var attachment = attachmentName is null ? null : Data.FindAttachment(Skin, slot.Name, attachmentName);
+            var bone = _bones[slot.BoneIndex];
+            var local = attachment is null
+                ? Matrix4x4.Identity
+                : Matrix4x4.CreateScale(attachment.ScaleX, attachment.ScaleY, 1)
+                    * Matrix4x4.CreateRotationZ(attachment.Rotation * MathF.PI / 180f)
+                    * Matrix4x4.CreateTranslation(attachment.X, attachment.Y, 0);
+            var m = local * bone.SkeletonMatrix;
+            var slotTransform = _slotObjects[i].Transform;
+            var sx = new Vector2(m.M11, m.M12).Length();
+            var sy = new Vector2(m.M21, m.M22).Length();
+            var determinant = (m.M11 * m.M22) - (m.M12 * m.M21);
+            if (determinant < 0)
+            {
+                sy = -sy;
+            }
+
+            slotTransform.LocalPosition = new Vector3(m.M41, m.M42, -0.001f * i);
+            slotTransform.LocalEulerZ = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+            slotTransform.LocalScale = new Vector3(sx, sy, 1);
+            SlotObjectsChanged?.Invoke(this, i, attachment);
+        }
+    }
+
+    /// <summary>The attachment a slot shows now.</summary>
+    public string? SlotAttachment(int slotIndex) => _slotAttachments[slotIndex];
+}
