@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Audio;
 
 namespace Engine.Hosting;
 
@@ -13,6 +14,9 @@ public sealed class WorldOptions
 
     public IBackend Backend { get; init; } = new HeadlessBackend();
 
+    /// <summary>Where sound goes; the silent default records what would have played.</summary>
+    public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
+
     /// <summary>Assemblies whose component types scene files may name (the engine's own are always included).</summary>
     public IReadOnlyList<Assembly> ComponentAssemblies { get; init; } = [];
 
@@ -20,4 +24,7 @@ public sealed class WorldOptions
     public bool LogToFile { get; init; } = true;
 
     public bool LogToConsole { get; init; }
+
+    /// <summary>Makes CPU pixels of pictures (cuttable pictures need them); without one they are plain rectangles.</summary>
+    public Engine.Kits.Destructible.IImageRasterizer? Rasterizer { get; init; }
 }

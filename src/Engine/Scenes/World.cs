@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -37,6 +38,7 @@ public sealed partial class World : IDisposable
 
         Options = options;
         Backend = options.Backend;
+        Audio = options.Audio;
         if (options.LogToConsole)
         {
             Log.AddSink(new ConsoleLogSink());
@@ -70,6 +72,9 @@ public sealed partial class World : IDisposable
     public WorldOptions Options { get; }
 
     public IBackend Backend { get; }
+
+    /// <summary>The sound device seam; silent unless the host gives a real one.</summary>
+    public IAudioBackend Audio { get; }
 
     public EngineLog Log { get; } = new();
 

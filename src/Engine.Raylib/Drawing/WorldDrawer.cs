@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib.Drawing;
+
+/// <summary>Draws the world's renderers in render-queue order: sprites, lines, meshes.</summary>
+internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader? pixelation)
+{
+    private static readonly RlColor Magenta = new(255, 0, 255, 255);
+
+    private readonly RenderQueue _queue = new();
+    private readonly List<Vector3> _points = [];
+
+    public void Draw(World world, ScreenMapping map)
+    {
+        foreach (var renderer in _queue.Build(world))
+        {
+            switch (renderer)
+            {
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, map);
+                    break;
+                case LineRenderer line:
+                    DrawLine(line, map);
+                    break;
+                case MeshRenderer mesh:
+                    DrawMesh(mesh, map);
+                    break;
+            }
+        }
+    }
+
+    public static RlColor ToRaylib(Engine.Rendering.Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.a * 255f), 0, 255));
+
+    private void DrawSprite(SpriteRenderer renderer, ScreenMapping map)
+    {
+        if (renderer.sprite is not { } sprite || renderer.color.a <= 0)
+        {
+            return;
+        }
+
+        var transform = renderer.Transform;
+        var scale = transform.LossyScale;
+        var size = renderer.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * map.PixelsPerUnit;
+        if (size.X < 0.5f || size.Y < 0.5f)
+        {
+            return;
+        }
+
+        var centre = map.ToScreen(transform.Position);
+        var rotation = -transform.EulerZ;
+        var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
+        var origin = size / 2f;
+        var texture = textures.Get(sprite, MathF.Max(size.X, size.Y));
+        if (texture is not { } tex)
+        {
+            // Missing art stays visible: a magenta box of the sprite's size.
+            Raylib_cs.Raylib.DrawRectanglePro(dest, origin, rotation, Magenta);
+            return;
+        }
+
+        var flipX = renderer.flipX ^ (scale.X < 0);
+        var flipY = renderer.flipY ^ (scale.Y < 0);
+        var source = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
+        var material = renderer.DrawMaterial;
+        var pixelate = pixelation is { IsValid: true } && material is not null && material.shader == PixelationShader.ShaderName;
+        if (pixelate)
+        {
+            pixelation!.Begin(material!.GetFloat(Material.PixelationProperty));
+        }
+
+        Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, origin, rotation, ToRaylib(renderer.color));
+        if (pixelate)
+        {
+            PixelationShader.End();
+        }
+    }
+
+    private void DrawLine(LineRenderer line, ScreenMapping map)
+    {
+        line.GetWorldPoints(_points);
+        var count = _points.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (line.loop && count > 2)
+        {
+            _points.Add(_points[0]);
+        }
+
+        var last = _points.Count - 1;
+        for (var i = 0; i < last; i++)
+        {
+            var t0 = last == 0 ? 0 : i / (float)last;
+            var t1 = last == 0 ? 0 : (i + 1) / (float)last;
+            var a = map.ToScreen(_points[i]);
+            var b = map.ToScreen(_points[i + 1]);
+            var width = MathF.Max(1f, ((line.WidthAt(t0) + line.WidthAt(t1)) / 2f) * map.PixelsPerUnit);
+            var color = ToRaylib(Engine.Rendering.Color.Lerp(line.ColorAt(t0), line.ColorAt(t1), 0.5f));
+            Raylib_cs.Raylib.DrawLineEx(a, b, width, color);
+
+            // Round joints keep a thick stroke from showing notches where segments meet.
+            if (i + 1 < last || line.loop || line.numCapVertices > 0)
+            {
+                Raylib_cs.Raylib.DrawCircleV(b, width / 2f, ToRaylib(line.ColorAt(t1)));
+            }
+        }
+
+        if (line.numCapVertices > 0 || last == 0)
+        {
+            var w = MathF.Max(1f, line.WidthAt(0) * map.PixelsPerUnit);
+            Raylib_cs.Raylib.DrawCircleV(map.ToScreen(_points[0]), w / 2f, ToRaylib(line.ColorAt(0)));
+        }
+    }
+
+    private static void DrawMesh(MeshRenderer renderer, ScreenMapping map)
+    {
+        if (renderer.mesh is not { } mesh || mesh.vertices.Length == 0 || mesh.triangles.Length < 3)
+        {
+            return;
+        }
+
+        var matrix = renderer.Transform.LocalToWorld;
+        var vertices = mesh.vertices;
+        var colors = mesh.colors.Length == vertices.Length ? mesh.colors : null;
+        var tint = renderer.color;
+
+        // Ribbons are wound either way as the finger turns; draw both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        var triangles = mesh.triangles;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var index = triangles[t + k];
+                if ((uint)index >= (uint)vertices.Length)
+                {
+                    continue;
+                }
+
+                var c = colors is null ? tint : colors[index] with
+                {
+                    r = colors[index].r * tint.r,
+                    g = colors[index].g * tint.g,
+                    b = colors[index].b * tint.b,
+                    a = colors[index].a * tint.a,
+                };
+                var rl = ToRaylib(c);
+                var p = map.ToScreen(Vector3.Transform(vertices[index], matrix));
+                Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+                Rlgl.TexCoord2f(0, 0);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

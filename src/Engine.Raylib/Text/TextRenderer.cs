@@ -1,0 +1,233 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using SkiaSharp;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib.Text;
+
+/// <summary>
+/// Draws label text: shaped with HarfBuzz, rendered by Skia as positioned glyph runs into a
+/// bitmap, uploaded once as a texture and reused while the same text, size, colour, weight and
+/// box are drawn. Textures unused for a while are freed. Without the font files it says so once
+/// and falls back to raylib's built-in font.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    private const int UnusedFramesBeforeFree = 300;
+
+    private readonly Dictionary<TextKey, CachedText> _cache = [];
+    private readonly List<FontFace> _faces = [];
+    private readonly TextShaper? _shaper;
+    private long _frame;
+
+    public TextRenderer(string fontFolder, EngineLog log)
+    {
+        try
+        {
+            var latin = Open(Path.Combine(fontFolder, "NotoSans-Regular.ttf"));
+            var latinBold = Open(Path.Combine(fontFolder, "NotoSans-Bold.ttf"));
+            var thai = Open(Path.Combine(fontFolder, "NotoSansThai-Regular.ttf"));
+            var thaiBold = Open(Path.Combine(fontFolder, "NotoSansThai-Bold.ttf"));
+            _shaper = new TextShaper(latin, latinBold, thai, thaiBold);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            log.Error($"Fonts in {fontFolder} could not be opened ({e.Message}); text uses the built-in font");
+            _shaper = null;
+        }
+    }
+
+    public bool HasFonts => _shaper is not null;
+
+    /// <summary>Call once per frame, after drawing, to free text no longer shown.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, cached) in _cache.ToList())
+        {
+            if (_frame - cached.LastUsed > UnusedFramesBeforeFree)
+            {
+                Raylib_cs.Raylib.UnloadTexture(cached.Texture);
+                _cache.Remove(key);
+            }
+        }
+    }
+
+    /// <summary>Draws text inside a pixel rectangle with the alignment given, wrapping to its width.</summary>
+    public void Draw(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0)
+        {
+            return;
+        }
+
+        if (_shaper is null)
+        {
+            DrawFallback(text, richText, fontSize, color, alignment, rect);
+            return;
+        }
+
+        var key = new TextKey(text, richText, fontSize, color, bold, alignment, wrap ? MathF.Round(rect.Width) : 0);
+        if (!_cache.TryGetValue(key, out var cached))
+        {
+            cached = Render(key);
+            _cache[key] = cached;
+        }
+
+        cached.LastUsed = _frame;
+        if (cached.Width == 0)
+        {
+            return;
+        }
+
+        var (h, v) = Split(alignment);
+        var x = h switch { 0 => rect.X, 1 => rect.X + ((rect.Width - cached.Width) / 2f), _ => rect.Right - cached.Width };
+        var y = v switch { 0 => rect.Y, 1 => rect.Y + ((rect.Height - cached.Height) / 2f), _ => rect.Bottom - cached.Height };
+
+        // Whole pixels keep glyph edges sharp.
+        Raylib_cs.Raylib.DrawTexture(cached.Texture, (int)MathF.Round(x), (int)MathF.Round(y), RlColor.White);
+    }
+
+    /// <summary>Horizontal (0 left, 1 centre, 2 right) and vertical (0 top, 1 middle, 2 bottom) parts of an alignment.</summary>
+    private static (int H, int V) Split(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0, 0),
+        TextAlignment.Top => (1, 0),
+        TextAlignment.TopRight => (2, 0),
+        TextAlignment.Left => (0, 1),
+        TextAlignment.Center => (1, 1),
+        TextAlignment.Right => (2, 1),
+        TextAlignment.BottomLeft => (0, 2),
+        TextAlignment.Bottom => (1, 2),
+        _ => (2, 2),
+    };
+
+    private CachedText Render(TextKey key)
+    {
+        var spans = RichText.Parse(key.Text, key.RichText, key.Bold);
+        var lines = _shaper!.Layout(spans, key.FontSize, key.Color, key.WrapWidth);
+        var lineHeight = _shaper.LineHeight(key.FontSize);
+        var ascent = _shaper.Ascent(key.FontSize);
+        var widths = lines.Select(l => l.Sum(r => r.Advance)).ToList();
+        var width = (int)MathF.Ceiling(widths.DefaultIfEmpty(0).Max()) + 2;
+        var height = (int)MathF.Ceiling(lineHeight * lines.Count) + 2;
+        if (widths.All(w => w <= 0))
+        {
+            return new CachedText(default, 0, 0);
+        }
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var (h, _) = Split(key.Alignment);
+            for (var l = 0; l < lines.Count; l++)
+            {
+                var pen = 1f + (h switch { 0 => 0, 1 => (width - 2 - widths[l]) / 2f, _ => width - 2 - widths[l] });
+                var baseline = 1f + (l * lineHeight) + ascent;
+                foreach (var run in lines[l])
+                {
+                    DrawRun(canvas, run, pen, baseline);
+                    pen += run.Advance;
+                }
+            }
+        }
+
+        return new CachedText(TextureUpload.FromBitmap(bitmap), width, height);
+    }
+
+    private static void DrawRun(SKCanvas canvas, ShapedRun run, float x, float y)
+    {
+        if (run.Glyphs.Length == 0)
+        {
+            return;
+        }
+
+        using var font = new SKFont(run.Font.Typeface, run.Size) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+        using var builder = new SKTextBlobBuilder();
+        var buffer = builder.AllocatePositionedRun(font, run.Glyphs.Length);
+        var glyphs = buffer.Glyphs;
+        var positions = buffer.Positions;
+        for (var i = 0; i < run.Glyphs.Length; i++)
+        {
+            glyphs[i] = run.Glyphs[i];
+            positions[i] = new SKPoint(run.X[i], run.Y[i]);
+        }
+
+        using var blob = builder.Build();
+        if (blob is null)
+        {
+            return;
+        }
+
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Color = new SKColor(ToByte(run.Color.r), ToByte(run.Color.g), ToByte(run.Color.b), ToByte(run.Color.a)),
+        };
+        canvas.DrawText(blob, x, y, paint);
+    }
+
+    private static byte ToByte(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0, 255);
+
+    private static void DrawFallback(string text, bool richText, float fontSize, Engine.Rendering.Color color, TextAlignment alignment, PixelRect rect)
+    {
+        var plain = string.Concat(RichText.Parse(text, richText).Select(s => s.Text));
+        var font = Raylib_cs.Raylib.GetFontDefault();
+        var size = Raylib_cs.Raylib.MeasureTextEx(font, plain, fontSize, fontSize / 10f);
+        var (h, v) = Split(alignment);
+        var x = h switch { 0 => rect.X, 1 => rect.X + ((rect.Width - size.X) / 2f), _ => rect.Right - size.X };
+        var y = v switch { 0 => rect.Y, 1 => rect.Y + ((rect.Height - size.Y) / 2f), _ => rect.Bottom - size.Y };
+        Raylib_cs.Raylib.DrawTextEx(font, plain, new Vector2(x, y), fontSize, fontSize / 10f, new RlColor(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a)));
+    }
+
+    private FontFace Open(string file)
+    {
+        if (!File.Exists(file))
+        {
+            throw new IOException($"missing {Path.GetFileName(file)}");
+        }
+
+        var face = new FontFace(file);
+        _faces.Add(face);
+        return face;
+    }
+
+    public void Dispose()
+    {
+        foreach (var cached in _cache.Values)
+        {
+            if (cached.Width > 0)
+            {
+                Raylib_cs.Raylib.UnloadTexture(cached.Texture);
+            }
+        }
+
+        _cache.Clear();
+        foreach (var face in _faces)
+        {
+            face.Dispose();
+        }
+    }
+
+    private readonly record struct TextKey(string Text, bool RichText, float FontSize, Engine.Rendering.Color Color, bool Bold, TextAlignment Alignment, float WrapWidth);
+
+    private sealed class CachedText(Texture2D texture, int width, int height)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public long LastUsed { get; set; }
+    }
+}

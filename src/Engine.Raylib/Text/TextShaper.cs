@@ -1,0 +1,233 @@
+using System.Globalization;
+using Engine.Rendering;
+using HarfBuzzSharp;
+
+namespace Engine.Raylib.Text;
+
+/// <summary>
+/// Lays label text out in lines: markup spans, then font runs (the Latin font, the Thai font for
+/// Thai code points and for what the Latin font lacks), each shaped with HarfBuzz so marks stack,
+/// then greedy wrapping at spaces (and between clusters when a word alone is too wide).
+/// </summary>
+internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace thai, FontFace thaiBold)
+{
+    /// <summary>Lines of shaped runs for the text at a pixel size, wrapped to maxWidth (0: no wrapping).</summary>
+    public List<List<ShapedRun>> Layout(IReadOnlyList<RichTextSpan> spans, float size, Color baseColor, float maxWidth)
+    {
+        // Tokens: a word with the spaces after it, in one style; "\n" forces a line break.
+        var tokens = new List<(string Text, Color Color, bool Bold, bool Break)>();
+        foreach (var span in spans)
+        {
+            var color = span.Color is { } c ? c with { a = c.a * baseColor.a } : baseColor;
+            var start = 0;
+            for (var i = 0; i < span.Text.Length; i++)
+            {
+                var ch = span.Text[i];
+                if (ch == '\n')
+                {
+                    if (i > start)
+                    {
+                        tokens.Add((span.Text[start..i], color, span.Bold, false));
+                    }
+
+                    tokens.Add(("", color, span.Bold, true));
+                    start = i + 1;
+                }
+                else if (ch == ' ' && (i + 1 >= span.Text.Length || span.Text[i + 1] != ' '))
+                {
+                    tokens.Add((span.Text[start..(i + 1)], color, span.Bold, false));
+                    start = i + 1;
+                }
+            }
+
+            if (start < span.Text.Length)
+            {
+                tokens.Add((span.Text[start..], color, span.Bold, false));
+            }
+        }
+
+        var lines = new List<List<(string Text, Color Color, bool Bold)>> { new() };
+        var lineWidth = 0f;
+        foreach (var token in tokens)
+        {
+            if (token.Break)
+            {
+                lines.Add([]);
+                lineWidth = 0;
+                continue;
+            }
+
+            var width = Measure(token.Text.TrimEnd(' '), size, token.Bold);
+            if (maxWidth > 0 && lineWidth > 0 && lineWidth + width > maxWidth)
+            {
+                lines.Add([]);
+                lineWidth = 0;
+            }
+
+            if (maxWidth > 0 && width > maxWidth)
+            {
+                // One word wider than the box: break it between clusters.
+                foreach (var piece in SplitToFit(token.Text, size, token.Bold, maxWidth))
+                {
+                    if (lines[^1].Count > 0)
+                    {
+                        lines.Add([]);
+                    }
+
+                    lines[^1].Add((piece, token.Color, token.Bold));
+                }
+
+                lineWidth = Measure(lines[^1][^1].Text, size, token.Bold);
+                continue;
+            }
+
+            lines[^1].Add((token.Text, token.Color, token.Bold));
+            lineWidth += Measure(token.Text, size, token.Bold);
+        }
+
+        var shaped = new List<List<ShapedRun>>();
+        foreach (var line in lines)
+        {
+            var runs = new List<ShapedRun>();
+
+            // Trailing spaces do not count for alignment.
+            if (line.Count > 0)
+            {
+                line[^1] = (line[^1].Text.TrimEnd(' '), line[^1].Color, line[^1].Bold);
+            }
+
+            // Neighbouring tokens of one style are shaped together, so kerning and clusters stay whole.
+            var i = 0;
+            while (i < line.Count)
+            {
+                var j = i;
+                var text = new System.Text.StringBuilder();
+                while (j < line.Count && line[j].Color == line[i].Color && line[j].Bold == line[i].Bold)
+                {
+                    text.Append(line[j].Text);
+                    j++;
+                }
+
+                runs.AddRange(ShapeStyled(text.ToString(), size, line[i].Color, line[i].Bold));
+                i = j;
+            }
+
+            shaped.Add(runs);
+        }
+
+        return shaped;
+    }
+
+    public float Measure(string text, float size, bool bold)
+    {
+        var width = 0f;
+        foreach (var run in ShapeStyled(text, size, Color.White, bold))
+        {
+            width += run.Advance;
+        }
+
+        return width;
+    }
+
+    /// <summary>The line height in pixels: the taller of the two fonts.</summary>
+    public float LineHeight(float size) => size * Math.Max(latin.LineSpacing, thai.LineSpacing);
+
+    /// <summary>Distance from a line's top to its baseline.</summary>
+    public float Ascent(float size) => size * Math.Max(latin.Ascent, thai.Ascent);
+
+    private List<string> SplitToFit(string text, float size, bool bold, float maxWidth)
+    {
+        var pieces = new List<string>();
+        var current = "";
+        var elements = StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
+        {
+            var element = (string)elements.Current;
+            if (current.Length > 0 && Measure((current + element).TrimEnd(' '), size, bold) > maxWidth)
+            {
+                pieces.Add(current);
+                current = "";
+            }
+
+            current += element;
+        }
+
+        if (current.Length > 0)
+        {
+            pieces.Add(current);
+        }
+
+        return pieces;
+    }
+
+    private List<ShapedRun> ShapeStyled(string text, float size, Color color, bool bold)
+    {
+        var runs = new List<ShapedRun>();
+        var start = 0;
+        FontFace? runFont = null;
+        var index = 0;
+        while (index < text.Length)
+        {
+            var codepoint = char.ConvertToUtf32(text, index);
+            var step = char.IsSurrogatePair(text, index) ? 2 : 1;
+            var font = PickFont(codepoint, bold, runFont);
+            if (runFont is not null && font != runFont)
+            {
+                runs.Add(Shape(text[start..index], runFont, size, color));
+                start = index;
+            }
+
+            runFont = font;
+            index += step;
+        }
+
+        if (runFont is not null && start < text.Length)
+        {
+            runs.Add(Shape(text[start..], runFont, size, color));
+        }
+
+        return runs;
+    }
+
+    private FontFace PickFont(int codepoint, bool bold, FontFace? current)
+    {
+        var latinFace = bold ? latinBold : latin;
+        var thaiFace = bold ? thaiBold : thai;
+        if (codepoint is >= 0x0E00 and <= 0x0E7F)
+        {
+            return thaiFace;
+        }
+
+        // Spaces and punctuation stay in the run they are in, so a Thai phrase is not cut at every space.
+        if (current is not null && (char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)) || codepoint < 0x80 && char.IsPunctuation((char)codepoint)) && current.HasGlyph(codepoint))
+        {
+            return current;
+        }
+
+        return latinFace.HasGlyph(codepoint) || !thaiFace.HasGlyph(codepoint) ? latinFace : thaiFace;
+    }
+
+    private static ShapedRun Shape(string text, FontFace font, float size, Color color)
+    {
+        using var buffer = new HarfBuzzSharp.Buffer();
+        buffer.AddUtf16(text);
+        buffer.GuessSegmentProperties();
+        font.Shaper.Shape(buffer);
+        var infos = buffer.GlyphInfos;
+        var positions = buffer.GlyphPositions;
+        var scale = size / font.UnitsPerEm;
+        var glyphs = new ushort[infos.Length];
+        var xs = new float[infos.Length];
+        var ys = new float[infos.Length];
+        var pen = 0f;
+        for (var i = 0; i < infos.Length; i++)
+        {
+            glyphs[i] = (ushort)infos[i].Codepoint;
+            xs[i] = pen + (positions[i].XOffset * scale);
+            ys[i] = -positions[i].YOffset * scale;
+            pen += positions[i].XAdvance * scale;
+        }
+
+        return new ShapedRun(font, size, color, glyphs, xs, ys, pen);
+    }
+}

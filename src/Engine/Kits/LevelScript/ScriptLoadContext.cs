@@ -1,0 +1,62 @@
+using Engine.Scenes;
+
+namespace Engine.Kits.LevelScript;
+
+/// <summary>What a script file is resolved against: the object carrying the script, its scene and its variables.</summary>
+internal sealed class ScriptLoadContext(LevelScript owner)
+{
+    public LevelScript Owner { get; } = owner;
+
+    public Dictionary<string, ScriptVariable> Variables { get; } = [];
+
+    /// <summary>
+    /// "." is the script's own object, "./A/B" a path below it, anything else a path from a root of the
+    /// script's scene (which may still be loading) or of the objects kept across scenes.
+    /// </summary>
+    public GameObject? FindObject(string path)
+    {
+        var self = Owner.GameObject;
+        if (path == ".")
+        {
+            return self;
+        }
+
+        if (path.StartsWith("./", StringComparison.Ordinal))
+        {
+            return self.Transform.Find(path[2..])?.GameObject;
+        }
+
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+
+        var scenes = new List<Scene>();
+        if (self.Scene is { } own)
+        {
+            scenes.Add(own);
+        }
+
+        scenes.Add(Owner.World.ActiveScene);
+        scenes.Add(Owner.World.SurvivorScene);
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.Name != parts[0] || root.IsDestroyed)
+                {
+                    continue;
+                }
+
+                var found = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
+                if (found is not null)
+                {
+                    return found.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,48 @@
+using Engine.Scenes;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// This frame's world drawing, back to front: by sorting layer, then order in layer, then depth
+/// (larger world z is farther from the camera and goes first), then creation order.
+/// </summary>
+public sealed class RenderQueue
+{
+    private readonly List<Renderer> _items = [];
+
+    public IReadOnlyList<Renderer> Items => _items;
+
+    /// <summary>Collects the live renderers of the loaded scenes and sorts them.</summary>
+    public IReadOnlyList<Renderer> Build(World world)
+    {
+        _items.Clear();
+        foreach (var renderer in world.FindObjectsOfType<Renderer>())
+        {
+            if (renderer.IsActiveAndEnabled)
+            {
+                _items.Add(renderer);
+            }
+        }
+
+        _items.Sort(Compare);
+        return _items;
+    }
+
+    public static int Compare(Renderer a, Renderer b)
+    {
+        var byLayer = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (byLayer != 0)
+        {
+            return byLayer;
+        }
+
+        var byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        var byDepth = b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+        return byDepth != 0 ? byDepth : a.CreationOrder.CompareTo(b.CreationOrder);
+    }
+}

@@ -1,0 +1,76 @@
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A pressable UI element. A click is a press and a release both over this button while it is
+/// interactable (itself and every canvas group above it). While held, its target graphic
+/// shrinks to <see cref="pressedScale"/> around its pivot and darkens by <see cref="pressedTint"/>;
+/// a button that is not interactable is tinted by <see cref="disabledTint"/>.
+/// </summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> _listeners = [];
+
+    public bool interactable = true;
+
+    /// <summary>The graphic that shows the pressed look; the first graphic on this object when unset.</summary>
+    public Graphic? targetGraphic;
+
+    public float pressedScale = 0.95f;
+
+    public Color pressedTint = new(0.8f, 0.8f, 0.8f, 1f);
+
+    public Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Listeners added at run time, called in the order they were added after the authored hook.</summary>
+    public int ListenerCount => _listeners.Count;
+
+    /// <summary>True while the pointer that pressed this button is held over it.</summary>
+    public bool IsPressed => World.Ui.PressedLookButton == this;
+
+    public Graphic? TargetGraphic => targetGraphic ?? GameObject.GetComponent<Graphic>();
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Whether a press would click: the button is enabled and interactable, and so is every canvas group above it.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group is { Enabled: true, interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs the click listeners, as a completed press does. A failing listener is logged and the rest still run.</summary>
+    public void Click()
+    {
+        foreach (var listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"Click listener of {this} failed: {e}");
+            }
+        }
+    }
+}

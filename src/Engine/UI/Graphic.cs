@@ -1,0 +1,13 @@
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.UI;
+
+/// <summary>Something a canvas draws: it has a colour and may take pointer presses.</summary>
+public abstract class Graphic : Component
+{
+    public Color color = Color.White;
+
+    /// <summary>When set, a press on this graphic's rectangle goes to the UI (and never to the world behind).</summary>
+    public bool raycastTarget = true;
+}

@@ -1,0 +1,6 @@
+namespace J_Tools;
+
+/// <summary>Placeholder of the pooling contract; it has no members.</summary>
+public static class J_Pool
+{
+}

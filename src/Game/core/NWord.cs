@@ -1,0 +1,38 @@
+using Engine.Scenes;
+
+namespace J_Tools;
+
+/// <summary>Hands out a random word from an editor-set list; one lives for the whole run.</summary>
+public class NWord : Component
+{
+    private static NWord? _instance;
+
+    /// <summary>The live component of the running world.</summary>
+    public static NWord? Instance => _instance is { } word && word.World == World.Current && EngineObject.Exists(word) ? word : null;
+
+    public List<string> word = [];
+
+    /// <summary>One more than the position of the word handed out last.</summary>
+    public int index;
+
+    /// <summary>A random word of the list.</summary>
+    public string GetWord()
+    {
+        var p = Random.Shared.Next(word.Count);
+        index = p + 1;
+        return word[p];
+    }
+
+    /// <summary>First frame: a second word list gives way to the registered one.</summary>
+    protected override void Start()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+    }
+}

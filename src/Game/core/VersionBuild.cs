@@ -1,0 +1,8 @@
+namespace J_Tools;
+
+/// <summary>The build flavour.</summary>
+public enum VersionBuild
+{
+    Production = 0,
+    Test = 1,
+}

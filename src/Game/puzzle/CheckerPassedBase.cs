@@ -1,0 +1,63 @@
+using DoodleFix.Level;
+using DoodleFix.UI;
+using Engine.Events;
+using Engine.Scenes;
+
+namespace DoodleFix.Puzzle;
+
+/// <summary>
+/// Base of the aggregators: when asked, judges its checkers or objects and turns the verdict into
+/// the level's success (hint closed, stars rated, top bar and hint button hidden, success hook)
+/// or failure (failure hook only). It keeps no state between calls: every call judges afresh.
+/// </summary>
+public abstract class CheckerPassedBase : Component
+{
+    /// <summary>Fired at the end of the success sequence, and by <see cref="PassForTest"/>.</summary>
+    public EventHook successEvent = new();
+
+    /// <summary>Fired on failure.</summary>
+    public EventHook failEvent = new();
+
+    /// <summary>The creation step, when the object is first activated; nothing in the base.</summary>
+    protected override void Awake()
+    {
+    }
+
+    /// <summary>Judges and reports; attached by the level to a checker's or an object's hook, or called by its script.</summary>
+    public abstract void IsPassed();
+
+    /// <summary>The success sequence: close the hint, rate the solve time, hide the top bar and the hint button, fire <see cref="successEvent"/>.</summary>
+    protected virtual void OnSuccess()
+    {
+        var controller = GamePlayController.instance;
+        if (IsLive(controller))
+        {
+            controller.CloseHint();
+            controller.RateScore();
+        }
+
+        var top = UIGamePlayTop.Instance;
+        if (IsLive(top))
+        {
+            top.Hide();
+        }
+
+        var screen = UIGamePlayController.instance;
+        if (IsLive(screen))
+        {
+            screen.DisableHintBtn(true);
+        }
+
+        successEvent.Invoke();
+    }
+
+    /// <summary>Fires <see cref="failEvent"/>; nothing else.</summary>
+    protected virtual void OnFail() => failEvent.Invoke();
+
+    /// <summary>A test aid: fires <see cref="successEvent"/> without the rest of the success sequence.</summary>
+    public void PassForTest() => successEvent.Invoke();
+
+    // Static instances are never cleared, so one may still point at a scene (or a world) that is gone.
+    private bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? component) =>
+        EngineObject.Exists(component) && component.World == World;
+}

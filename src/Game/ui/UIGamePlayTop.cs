@@ -1,0 +1,20 @@
+using Engine.Scenes;
+
+namespace DoodleFix.UI;
+
+/// <summary>
+/// The top bar of the in-level screen, shown and hidden as a whole. Only what a solved level
+/// needs is here so far; the in-level screen grows in this folder.
+/// </summary>
+public sealed class UIGamePlayTop : Component
+{
+    /// <summary>The top bar of the most recently loaded level scene.</summary>
+    public static UIGamePlayTop? Instance;
+
+    /// <summary>The creation step: registers the bar.</summary>
+    protected override void Awake() => Instance = this;
+
+    public void Show() => GameObject.SetActive(true);
+
+    public void Hide() => GameObject.SetActive(false);
+}
