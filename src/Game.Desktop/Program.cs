@@ -1,1 +1,1 @@
-Console.WriteLine("Doodle Fix: the window is not wired yet.");
+return DoodleFix.Desktop.DesktopHost.Run(args, Console.Out, Console.Error);

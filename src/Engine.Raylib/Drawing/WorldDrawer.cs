@@ -73,7 +73,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var pixelate = pixelation is { IsValid: true } && material is not null && material.shader == PixelationShader.ShaderName;
         if (pixelate)
         {
-            pixelation!.Begin(material!.GetFloat(Material.PixelationProperty));
+            pixelation!.Begin(material!.GetFloat(Engine.Rendering.Material.PixelationProperty));
         }
 
         Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, origin, rotation, ToRaylib(renderer.color));
@@ -142,13 +142,14 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var triangles = mesh.triangles;
         for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
+            if ((uint)triangles[t] >= (uint)vertices.Length || (uint)triangles[t + 1] >= (uint)vertices.Length || (uint)triangles[t + 2] >= (uint)vertices.Length)
+            {
+                continue;
+            }
+
             for (var k = 0; k < 3; k++)
             {
                 var index = triangles[t + k];
-                if ((uint)index >= (uint)vertices.Length)
-                {
-                    continue;
-                }
 
                 var c = colors is null ? tint : colors[index] with
                 {

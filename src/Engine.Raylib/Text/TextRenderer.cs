@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Raylib.Drawing;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;

@@ -1,14 +1,18 @@
+using Engine.Content;
+
 namespace Engine.Audio;
 
 /// <summary>
 /// A sound file under content/ (WAV or OGG Vorbis). Only the header is read here; the samples are
 /// decoded by the audio backend when the clip is first played, so loading a scene stays cheap.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IContentAsset
 {
+    static AudioClip() => ContentLoaders.Register((library, path) => Load(library.Root, path));
+
     internal AudioClip(string path, string fullPath, AudioFormat format, int frequency, int channels, long samples)
     {
-        Path = path;
+        this.path = path;
         FullPath = fullPath;
         Format = format;
         this.frequency = frequency;
@@ -17,7 +21,7 @@ public sealed class AudioClip
     }
 
     /// <summary>The path under content/, with forward slashes ("audio/winSound.wav").</summary>
-    public string Path { get; }
+    public string path { get; }
 
     /// <summary>The file on disk the backend decodes.</summary>
     public string FullPath { get; }
@@ -25,7 +29,7 @@ public sealed class AudioClip
     public AudioFormat Format { get; }
 
     /// <summary>The file name without its extension.</summary>
-    public string name => System.IO.Path.GetFileNameWithoutExtension(Path);
+    public string name => System.IO.Path.GetFileNameWithoutExtension(path);
 
     /// <summary>Sample frames per second.</summary>
     public int frequency { get; }
@@ -46,7 +50,13 @@ public sealed class AudioClip
     public static AudioClip Load(string contentRoot, string path)
     {
         var relative = path.Replace('\\', '/');
-        var fullPath = System.IO.Path.GetFullPath(System.IO.Path.Combine(contentRoot, relative));
+        var root = System.IO.Path.GetFullPath(contentRoot);
+        var fullPath = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, relative));
+        if (!fullPath.StartsWith(System.IO.Path.TrimEndingDirectorySeparator(root) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"{relative}: an audio path must stay inside the content folder");
+        }
+
         if (!File.Exists(fullPath))
         {
             throw new FileNotFoundException($"{relative}: no such audio file", fullPath);
@@ -57,5 +67,5 @@ public sealed class AudioClip
         return new AudioClip(relative, fullPath, header.Format, header.Frequency, header.Channels, header.Samples);
     }
 
-    public override string ToString() => $"AudioClip({Path}, {length:0.###} s)";
+    public override string ToString() => $"AudioClip({path}, {length:0.###} s)";
 }

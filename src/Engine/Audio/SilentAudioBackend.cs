@@ -32,5 +32,5 @@ public sealed class SilentAudioBackend : IAudioBackend
         Record(AudioCallKind.PlayOneShot, source, clip, volume, 0f);
 
     private void Record(AudioCallKind kind, AudioSource source, AudioClip? clip, float volume, float position) =>
-        _calls.Add(new AudioCall(kind, source.GameObject.Path, clip?.Path, volume, source.mute, source.loop, source.pitch, position));
+        _calls.Add(new AudioCall(kind, source.GameObject.Path, clip?.path, volume, source.mute, source.loop, source.pitch, position));
 }

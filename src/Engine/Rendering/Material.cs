@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Content;
 
 namespace Engine.Rendering;
 
@@ -8,9 +9,11 @@ namespace Engine.Rendering;
 /// (<c>{"shader": "Pixelate", "floats": {"_Pixelation": 0.3}}</c>) or made in code.
 /// The backend knows the shader "Pixelate", which reads "_Pixelation" (0 = no pixelation).
 /// </summary>
-public sealed class Material
+public sealed class Material : IContentAsset
 {
     public const string PixelationProperty = "_Pixelation";
+
+    static Material() => ContentLoaders.Register((library, path) => Load(library.Root, path));
 
     private readonly Dictionary<int, float> _floats = [];
     private readonly Dictionary<int, string> _names = [];

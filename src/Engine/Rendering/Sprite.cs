@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Engine.Content;
 
 namespace Engine.Rendering;
 
@@ -9,9 +10,21 @@ namespace Engine.Rendering;
 /// (or its viewBox) at <see cref="DefaultPixelsPerUnit"/> pixels per unit, pivot in the centre.
 /// Only the root element is read here, so sizes are known headless; the backend rasterizes.
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : IContentAsset
 {
     public const float DefaultPixelsPerUnit = 100f;
+
+    // A broken file is not a broken scene: the sprite loads flagged missing and the error is logged once.
+    static Sprite() => ContentLoaders.Register((library, path) =>
+    {
+        var sprite = Load(library.Root, path);
+        if (sprite.Error is { } error)
+        {
+            library.World.Log.Error($"Sprite {error}");
+        }
+
+        return sprite;
+    });
 
     private Sprite(string path, Vector2 pixelSize, string? error)
     {

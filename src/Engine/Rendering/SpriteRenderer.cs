@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Tweening;
 
 namespace Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, tinted and optionally flipped.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTarget
 {
     public Sprite? sprite;
 
@@ -20,6 +21,12 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>The size in local units (before the transform's scale) that is drawn.</summary>
     public Vector2 DrawSize => drawMode == SpriteDrawMode.Simple ? sprite?.size ?? Vector2.Zero : size;
+
+    Color IColorTarget.Color
+    {
+        get => color;
+        set => color = value;
+    }
 
     public override Bounds Bounds
     {

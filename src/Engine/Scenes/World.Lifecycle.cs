@@ -294,6 +294,11 @@ public sealed partial class World
 
         ActiveScene = result.Scene;
         ActivateBuiltObjects(result.Scene.Roots.ToArray(), result.Scene);
+        foreach (var survivor in result.Survivors ?? [])
+        {
+            survivor.DontDestroyOnLoad();
+        }
+
         return true;
     }
 

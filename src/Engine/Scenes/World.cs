@@ -224,6 +224,21 @@ public sealed partial class World : IDisposable
         return obj;
     }
 
+    /// <summary>
+    /// A deep copy of an object with its children and components, placed now under the parent (keeping its
+    /// local pose) or at the root of the active scene (keeping its world pose), and woken as the original's
+    /// active flags say. References into the copied hierarchy point at the copies.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCloner.Clone(this, original, parent);
+
+    /// <summary>Copies the component's object as <see cref="Instantiate(GameObject, Transform?)"/> does and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(original.GameObject, parent);
+        var index = original.GameObject.Components.Where(c => !c.IsDestroyed).ToList().IndexOf(original);
+        return (T)copy.Components[index];
+    }
+
     /// <summary>An object outside every scene, for loaders: its components are not woken until it is placed.</summary>
     internal GameObject CreateDetachedObject(string name) => new(this, name);
 

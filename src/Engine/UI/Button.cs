@@ -1,3 +1,4 @@
+using Engine.Events;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -11,9 +12,10 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Button : Component
 {
-    private readonly List<Action> _listeners = [];
-
     public bool interactable = true;
+
+    /// <summary>Fired on a click: the calls written in the scene, then listeners added at run time.</summary>
+    public EventHook onClick = new();
 
     /// <summary>The graphic that shows the pressed look; the first graphic on this object when unset.</summary>
     public Graphic? targetGraphic;
@@ -24,19 +26,18 @@ public sealed class Button : Component
 
     public Color disabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    /// <summary>Listeners added at run time, called in the order they were added after the authored hook.</summary>
-    public int ListenerCount => _listeners.Count;
-
     /// <summary>True while the pointer that pressed this button is held over it.</summary>
     public bool IsPressed => World.Ui.PressedLookButton == this;
 
     public Graphic? TargetGraphic => targetGraphic ?? GameObject.GetComponent<Graphic>();
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    /// <summary>Adds a run-time click listener (the same as <c>onClick.AddListener</c>).</summary>
+    public void AddListener(Action listener) => onClick.AddListener(listener);
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener) => onClick.RemoveListener(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
+    /// <summary>Removes the run-time listeners; the calls written in the scene stay.</summary>
+    public void RemoveAllListeners() => onClick.RemoveAllListeners();
 
     /// <summary>Whether a press would click: the button is enabled and interactable, and so is every canvas group above it.</summary>
     public bool IsInteractable()
@@ -58,19 +59,6 @@ public sealed class Button : Component
         return true;
     }
 
-    /// <summary>Runs the click listeners, as a completed press does. A failing listener is logged and the rest still run.</summary>
-    public void Click()
-    {
-        foreach (var listener in _listeners.ToArray())
-        {
-            try
-            {
-                listener();
-            }
-            catch (Exception e)
-            {
-                World.Log.Error($"Click listener of {this} failed: {e}");
-            }
-        }
-    }
+    /// <summary>Fires <see cref="onClick"/>, as a completed press does; a failing call is logged and the rest still run.</summary>
+    public void Click() => onClick.Invoke();
 }

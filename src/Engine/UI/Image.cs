@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
-    /// <summary>Content-relative SVG path; null or empty draws a plain rectangle.</summary>
-    public string? spritePath;
+    /// <summary>The picture; null draws a plain rectangle.</summary>
+    public Sprite? sprite;
 
     public FillMethod fillMethod = FillMethod.None;
 
@@ -17,6 +19,6 @@ public sealed class Image : Graphic
     /// <summary>Rounded corners of a plain rectangle, in canvas units.</summary>
     public float cornerRadius;
 
-    /// <summary>Keep the picture's proportions inside the rectangle instead of stretching it.</summary>
+    /// <summary>Draws the picture with its own proportions, as large as fits and centred, instead of stretched.</summary>
     public bool preserveAspect;
 }

@@ -26,10 +26,13 @@ public readonly record struct UiDrawItem
     /// <summary>0..1 of the image shown, from the fill origin (left, bottom, or 12 o'clock clockwise).</summary>
     public float FillAmount { get; init; }
 
-    /// <summary>Text of a label; may hold colour markup ("&lt;color=#RRGGBBAA&gt;...&lt;/color&gt;") when <see cref="RichText"/> is set.</summary>
+    /// <summary>Text of a label as written; may hold markup ("&lt;color=#RRGGBBAA&gt;", "&lt;b&gt;", read by <see cref="Rendering.RichText"/>) when <see cref="RichText"/> is set.</summary>
     public string? Text { get; init; }
 
     public bool RichText { get; init; }
+
+    /// <summary>Break lines at spaces to stay inside the rectangle's width.</summary>
+    public bool WordWrap { get; init; }
 
     /// <summary>Font size in pixels.</summary>
     public float FontSize { get; init; }

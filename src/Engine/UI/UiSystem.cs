@@ -1,16 +1,176 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;
 
-/// <summary>Screen-space canvases: pointer hits on UI come first and keep the press from the world behind.</summary>
-public sealed class UiSystem
+/// <summary>
+/// Screen-space canvases: layout, pointer hits (before the world's colliders, so a press on UI
+/// keeps it from the world behind), and the draw list the backend paints over the world.
+/// Canvases stack by sorting order; within one, later siblings are on top of earlier ones.
+/// </summary>
+public sealed partial class UiSystem
 {
     private readonly World _world;
+    private readonly List<UiElement> _elements = [];
+    private readonly Dictionary<Graphic, Color> _tints = [];
 
     internal UiSystem(World world) => _world = world;
 
-    internal void DispatchPointer() => _ = _world;
+    /// <summary>The topmost object whose graphic takes presses at this pixel, or null when the pointer would reach the world.</summary>
+    public GameObject? HitTest(Vector2 pixels) => HitElement(pixels)?.Object;
 
-    /// <summary>Fills the list with this frame's UI, back to front (the backend draws it after the world).</summary>
-    public void CollectDrawItems(List<UiDrawItem> items) => items.Clear();
+    /// <summary>The object's rectangle on screen in pixels (empty when it is not under a canvas).</summary>
+    public PixelRect GetScreenRect(GameObject obj) => Resolve(obj)?.Pixels ?? default;
+
+    /// <summary>The centre of an object's rectangle on screen, where a script presses to click it; null when it is not under a canvas.</summary>
+    public Vector2? ScreenCenterOf(GameObject obj)
+    {
+        if (Resolve(obj)?.Pixels is not { } rect)
+        {
+            return null;
+        }
+
+        return new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+    }
+
+    /// <summary>The on-screen centre of the object at a scene path ("Canvas/Top/Back"); null when there is none.</summary>
+    public Vector2? ScreenCenterOf(string path) => _world.Find(path) is { } obj ? ScreenCenterOf(obj) : null;
+
+    /// <summary>Lays out the chain from the root canvas down to this object; null when no canvas is above it.</summary>
+    internal UiPlacement? Resolve(GameObject obj)
+    {
+        var chain = new List<Transform>();
+        var rootIndex = -1;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            chain.Add(t);
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                rootIndex = chain.Count - 1;
+            }
+        }
+
+        if (rootIndex < 0)
+        {
+            return null;
+        }
+
+        var canvas = chain[rootIndex].GameObject.GetComponent<Canvas>()!;
+        var scaleFactor = canvas.ScaleFactor;
+        var frame = UiLayout.Root(_world.ScreenSize, scaleFactor);
+        for (var i = rootIndex - 1; i >= 0; i--)
+        {
+            frame = UiLayout.Child(frame, chain[i], ExtraScale(chain[i].GameObject));
+        }
+
+        return new UiPlacement(frame, scaleFactor, _world.ScreenSize.Y);
+    }
+
+    /// <summary>Root canvases that are live, bottom first (sorting order, then creation order).</summary>
+    private List<Canvas> RootCanvases()
+    {
+        var canvases = _world.FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.IsRootCanvas).ToList();
+        return [.. canvases.OrderBy(c => c.sortingOrder)];
+    }
+
+    /// <summary>Lays out every live canvas into <see cref="_elements"/>, back to front.</summary>
+    private void BuildElements()
+    {
+        _elements.Clear();
+        _tints.Clear();
+        foreach (var canvas in RootCanvases())
+        {
+            var scaleFactor = canvas.ScaleFactor;
+            if (scaleFactor <= 0)
+            {
+                continue;
+            }
+
+            var frame = UiLayout.Root(_world.ScreenSize, scaleFactor);
+            Walk(canvas.GameObject, frame, scaleFactor, 1f, null, true);
+        }
+    }
+
+    private void Walk(GameObject obj, UiFrame frame, float scaleFactor, float alpha, PixelRect? clip, bool blocks)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true })
+        {
+            alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            blocks &= group.blocksRaycasts;
+        }
+
+        var rect = frame.ToPixels(scaleFactor, _world.ScreenSize.Y);
+        var pixelScale = scaleFactor * Math.Abs(frame.Scale.Y);
+        var mask = obj.GetComponent<Mask>();
+        var hideOwnGraphic = mask is { Enabled: true, showMaskGraphic: false };
+
+        var button = obj.GetComponent<Button>();
+        if (button is { Enabled: true } && button.TargetGraphic is { } target)
+        {
+            _tints[target] = button == PressedLookButton ? button.pressedTint : button.IsInteractable() ? Color.White : button.disabledTint;
+        }
+
+        var scroll = obj.GetComponent<ScrollRect>();
+        if (scroll is { Enabled: true })
+        {
+            _elements.Add(new UiElement(obj, null, scroll, frame, rect, clip, alpha, blocks, true, pixelScale));
+        }
+
+        foreach (var graphic in obj.GetComponents<Graphic>())
+        {
+            if (graphic.Enabled)
+            {
+                _elements.Add(new UiElement(obj, graphic, null, frame, rect, clip, alpha, blocks, hideOwnGraphic, pixelScale));
+            }
+        }
+
+        if (mask is { Enabled: true })
+        {
+            clip = clip is { } outer ? outer.Intersect(rect) : rect;
+        }
+
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                Walk(child.GameObject, UiLayout.Child(frame, child, ExtraScale(child.GameObject)), scaleFactor, alpha, clip, blocks);
+            }
+        }
+    }
+
+    private UiElement? HitElement(Vector2 pixels)
+    {
+        BuildElements();
+        for (var i = _elements.Count - 1; i >= 0; i--)
+        {
+            var element = _elements[i];
+            if (element.TakesPress && element.Contains(pixels))
+            {
+                return element;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindInParents<T>(GameObject? obj) where T : Component
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is { Enabled: true })
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.Raylib.Text;
+using Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib.Drawing;
+
+/// <summary>Draws the UI's items in screen pixels: images (with fill), rounded rectangles and text, clipped where asked.</summary>
+internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
+{
+    private static readonly RlColor Magenta = new(255, 0, 255, 255);
+
+    public void Draw(IReadOnlyList<UiDrawItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.Color.a <= 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            {
+                continue;
+            }
+
+            var clipped = item.Clip is { } clip;
+            if (clipped)
+            {
+                var c = item.Clip!.Value;
+                if (c.Width <= 0 || c.Height <= 0)
+                {
+                    continue;
+                }
+
+                Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
+
+            if (item.Kind == UiDrawKind.Text)
+            {
+                text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap);
+            }
+            else
+            {
+                DrawImage(item);
+            }
+
+            if (clipped)
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    private void DrawImage(UiDrawItem item)
+    {
+        var rect = item.Rect;
+        var color = WorldDrawer.ToRaylib(item.Color);
+        var fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
+        if (fill <= 0)
+        {
+            return;
+        }
+
+        Texture2D? texture = null;
+        if (item.SpritePath is { Length: > 0 } path)
+        {
+            var sprite = textures.GetSprite(path);
+            texture = textures.Get(sprite, MathF.Max(rect.Width, rect.Height));
+            if (texture is null)
+            {
+                Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Magenta);
+                return;
+            }
+        }
+
+        switch (item.FillMethod)
+        {
+            case FillMethod.Horizontal when fill < 1:
+                DrawPart(texture, rect, new Vector4(0, 0, fill, 1), item.CornerRadius, color);
+                break;
+            case FillMethod.Vertical when fill < 1:
+                // Fills from the bottom up.
+                DrawPart(texture, rect, new Vector4(0, 1 - fill, 1, 1), item.CornerRadius, color);
+                break;
+            case FillMethod.Radial360 when fill < 1:
+                DrawRadial(texture, rect, fill, color);
+                break;
+            default:
+                DrawPart(texture, rect, new Vector4(0, 0, 1, 1), item.CornerRadius, color);
+                break;
+        }
+    }
+
+    /// <summary>Draws the part (u0, v0)-(u1, v1) of the image over the same part of the rectangle.</summary>
+    private static void DrawPart(Texture2D? texture, Engine.UI.PixelRect rect, Vector4 part, float radius, RlColor color)
+    {
+        var dest = new Rectangle(rect.X + (rect.Width * part.X), rect.Y + (rect.Height * part.Y), rect.Width * (part.Z - part.X), rect.Height * (part.W - part.Y));
+        if (texture is { } tex)
+        {
+            var source = new Rectangle(tex.Width * part.X, tex.Height * part.Y, tex.Width * (part.Z - part.X), tex.Height * (part.W - part.Y));
+            Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, color);
+            return;
+        }
+
+        if (radius > 0)
+        {
+            var shortest = MathF.Min(dest.Width, dest.Height);
+            var roundness = shortest <= 0 ? 0 : MathF.Min(1f, 2f * radius / shortest);
+            Raylib_cs.Raylib.DrawRectangleRounded(dest, roundness, 12, color);
+        }
+        else
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(dest, color);
+        }
+    }
+
+    /// <summary>A pie from 12 o'clock clockwise covering the fraction, as a triangle fan over the rectangle.</summary>
+    private static void DrawRadial(Texture2D? texture, Engine.UI.PixelRect rect, float fill, RlColor color)
+    {
+        var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        var steps = Math.Max(2, (int)MathF.Ceiling(fill * 72));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = PointOnRect(rect, 0);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = PointOnRect(rect, fill * i / steps);
+
+            Vertex(rect, centre);
+            Vertex(rect, next);
+            Vertex(rect, previous);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Engine.UI.PixelRect rect, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Where a ray from the centre at this fraction of a turn (0 = up, clockwise) leaves the rectangle.</summary>
+    private static Vector2 PointOnRect(Engine.UI.PixelRect rect, float turn)
+    {
+        var angle = turn * MathF.Tau;
+        var direction = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+        var scale = MathF.Min(
+            MathF.Abs(direction.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(direction.X),
+            MathF.Abs(direction.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(direction.Y));
+        return new Vector2(rect.X + half.X, rect.Y + half.Y) + (direction * scale);
+    }
+}

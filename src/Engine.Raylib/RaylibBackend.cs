@@ -1,0 +1,230 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Raylib.Drawing;
+using Engine.Raylib.Text;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window through raylib: a 540 × 960 resizable portrait window, the mouse as the
+/// primary pointer, Esc as back, F11 / Alt+Enter for borderless fullscreen (remembered with the
+/// window size in the preference store), focus changes passed to the world, and drawing of the
+/// world's renderers and the UI. Native resources live between <see cref="Open"/> and <see cref="Dispose"/>.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Doodle Fix";
+    public const string WidthKey = "window.width";
+    public const string HeightKey = "window.height";
+    public const string FullscreenKey = "window.fullscreen";
+
+    private readonly List<UiDrawItem> _uiItems = [];
+    private SpriteTextureCache? _textures;
+    private TextRenderer? _text;
+    private PixelationShader? _pixelation;
+    private WorldDrawer? _worldDrawer;
+    private UiDrawer? _uiDrawer;
+    private bool _open;
+    private bool _seenFocus;
+    private bool _focused = true;
+    private string? _screenshotPath;
+
+    /// <summary>Size of the drawing surface; before the window opens, the size it will open at.</summary>
+    public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(DefaultWidth, DefaultHeight);
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => _open && RL.WindowShouldClose();
+
+    /// <summary>Set after a frame that was asked to save a screenshot: null when it was saved, else why not.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Opens the window at the remembered size and mode. Throws <see cref="WindowUnavailableException"/> without a display.</summary>
+    public void Open(World world)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException("Cannot open a window (no display?) — try --headless or xvfb-run");
+        }
+
+        var prefs = world.Prefs;
+        var width = prefs.GetInt(WidthKey, DefaultWidth);
+        var height = prefs.GetInt(HeightKey, DefaultHeight);
+        if (width < 200 || height < 200 || width > 16384 || height > 16384)
+        {
+            (width, height) = (DefaultWidth, DefaultHeight);
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new WindowUnavailableException("Cannot open a window (no display?) — try --headless or xvfb-run");
+        }
+
+        _open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        RL.SetWindowMinSize(200, 200);
+        if (prefs.GetInt(FullscreenKey, 0) == 1)
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+
+        var root = world.Content.Root;
+        _textures = new SpriteTextureCache(root, world.Log);
+        _text = new TextRenderer(Path.Combine(root, "fonts"), world.Log);
+        _pixelation = new PixelationShader();
+        if (!_pixelation.IsValid)
+        {
+            world.Log.Warning("The pixelation shader did not compile; pixelated pictures draw plain");
+        }
+
+        _worldDrawer = new WorldDrawer(_textures, _pixelation);
+        _uiDrawer = new UiDrawer(_textures, _text);
+    }
+
+    /// <summary>
+    /// Window events between frames: focus and minimising (the world's clock stops without focus),
+    /// the fullscreen keys, and the window size to remember. The host calls it before each step.
+    /// </summary>
+    public void PumpEvents(World world)
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        // Without a window manager (a virtual screen) a window may never be told it has focus; only
+        // a real change from focused to unfocused counts as losing it.
+        var focusedNow = RL.IsWindowFocused();
+        _seenFocus |= focusedNow;
+        var focused = !RL.IsWindowMinimized() && (focusedNow || !_seenFocus);
+        if (focused != _focused)
+        {
+            _focused = focused;
+            world.SetFocus(focused);
+        }
+
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            RL.ToggleBorderlessWindowed();
+            world.Prefs.SetInt(FullscreenKey, RL.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
+        }
+
+        if (RL.IsWindowResized() && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowMinimized())
+        {
+            world.Prefs.SetInt(WidthKey, RL.GetScreenWidth());
+            world.Prefs.SetInt(HeightKey, RL.GetScreenHeight());
+        }
+    }
+
+    public PointerSample ReadInput()
+    {
+        if (!_open)
+        {
+            return new PointerSample(Vector2.Zero, false);
+        }
+
+        // The button is polled every frame, so a release outside the window still ends the press;
+        // without focus a release may never arrive, so the press ends then too.
+        var held = RL.IsMouseButtonDown(MouseButton.Left) && _focused;
+        var back = RL.IsKeyPressed(KeyboardKey.Escape);
+        return new PointerSample(RL.GetMousePosition(), held, RL.GetMouseWheelMove(), back);
+    }
+
+    /// <summary>The next frame drawn is also written to this PNG file.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = Path.GetFullPath(path);
+        ScreenshotError = null;
+    }
+
+    public void Render(World world)
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        var camera = Camera.Main(world);
+        var background = camera?.backgroundColor ?? Engine.Rendering.Color.Black;
+        RL.BeginDrawing();
+        RL.ClearBackground(WorldDrawer.ToRaylib(background with { a = 1 }));
+        _worldDrawer!.Draw(world, ScreenMapping.From(camera, ScreenSize));
+        world.Ui.CollectDrawItems(_uiItems);
+        _uiDrawer!.Draw(_uiItems);
+        if (world.SceneLoadError is { } error)
+        {
+            DrawNotice(error);
+        }
+
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        RL.EndDrawing();
+        _text!.EndFrame();
+    }
+
+    private void DrawNotice(string message)
+    {
+        var size = ScreenSize;
+        var rect = new PixelRect(8, 8, size.X - 16, 120);
+        RL.DrawRectangleRec(new Rectangle(0, 0, size.X, rect.Height + 16), new RlColor(20, 20, 30, 220));
+        _text!.Draw(message, false, 18, new Engine.Rendering.Color(1f, 0.35f, 0.35f, 1f), true, TextAlignment.TopLeft, rect);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var directory = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            if (!RL.ExportImage(image, path))
+            {
+                ScreenshotError = $"could not write {path}";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = $"could not write {path}: {e.Message}";
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _textures?.Dispose();
+        _text?.Dispose();
+        _pixelation?.Dispose();
+        RL.CloseWindow();
+        _open = false;
+    }
+}

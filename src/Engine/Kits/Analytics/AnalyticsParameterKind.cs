@@ -1,0 +1,9 @@
+namespace Engine.Kits.Analytics;
+
+/// <summary>The three kinds of event parameter.</summary>
+public enum AnalyticsParameterKind
+{
+    Integer,
+    Text,
+    Real,
+}

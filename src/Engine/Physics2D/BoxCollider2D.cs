@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Engine.Physics2D;
+
+/// <summary>A rectangle of <see cref="size"/> local units centred on the offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 size = Vector2.One;
+
+    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
+    {
+        var half = Vector2.Abs(size) / 2f;
+        return WorldShape.Convex(
+        [
+            [
+                ToWorld(offset + new Vector2(-half.X, -half.Y), localToWorld),
+                ToWorld(offset + new Vector2(half.X, -half.Y), localToWorld),
+                ToWorld(offset + new Vector2(half.X, half.Y), localToWorld),
+                ToWorld(offset + new Vector2(-half.X, half.Y), localToWorld),
+            ],
+        ]);
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Engine.Physics2D;
+
+/// <summary>A circle of <see cref="radius"/> local units; an uneven scale uses its larger axis, so it stays a circle.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius = 0.5f;
+
+    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
+    {
+        var scale = Transform.LossyScale;
+        var worldRadius = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        return WorldShape.Circle(ToWorld(offset, localToWorld), worldRadius);
+    }
+}

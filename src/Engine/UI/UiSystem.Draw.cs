@@ -1,0 +1,86 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>Turning the laid-out canvases into draw items.</summary>
+public sealed partial class UiSystem
+{
+    /// <summary>Fills the list with this frame's UI, back to front (the backend draws it after the world).</summary>
+    public void CollectDrawItems(List<UiDrawItem> items)
+    {
+        items.Clear();
+        _drawing = true;
+        try
+        {
+            BuildElements();
+        }
+        finally
+        {
+            _drawing = false;
+        }
+
+        foreach (var element in _elements)
+        {
+            if (element.Hidden || element.Graphic is not { } graphic)
+            {
+                continue;
+            }
+
+            var tint = _tints.TryGetValue(graphic, out var t) ? t : Color.White;
+            var color = Multiply(graphic.color, tint);
+            color = color.WithAlpha(color.a * element.Alpha);
+            if (color.a <= 0 || element.Rect.Width <= 0 || element.Rect.Height <= 0)
+            {
+                continue;
+            }
+
+            switch (graphic)
+            {
+                case Image image:
+                    items.Add(new UiDrawItem
+                    {
+                        Kind = UiDrawKind.Image,
+                        Rect = image.preserveAspect && image.sprite is { } shown ? FitAspect(element.Rect, shown.PixelSize) : element.Rect,
+                        SpritePath = image.sprite?.path,
+                        Color = color,
+                        CornerRadius = image.cornerRadius * element.PixelScale,
+                        FillMethod = image.fillMethod,
+                        FillAmount = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f),
+                        Clip = element.Clip,
+                    });
+                    break;
+                case Label label when !string.IsNullOrEmpty(label.text):
+                    items.Add(new UiDrawItem
+                    {
+                        Kind = UiDrawKind.Text,
+                        Rect = element.Rect,
+                        Color = color,
+                        Text = label.text,
+                        RichText = label.richText,
+                        FontSize = label.fontSize * element.PixelScale,
+                        Bold = label.bold,
+                        Alignment = label.alignment,
+                        WordWrap = label.wordWrap,
+                        Clip = element.Clip,
+                    });
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The largest rectangle of the picture's proportions that fits, centred.</summary>
+    private static PixelRect FitAspect(PixelRect rect, System.Numerics.Vector2 pictureSize)
+    {
+        if (pictureSize.X <= 0 || pictureSize.Y <= 0)
+        {
+            return rect;
+        }
+
+        var scale = Math.Min(rect.Width / pictureSize.X, rect.Height / pictureSize.Y);
+        var width = pictureSize.X * scale;
+        var height = pictureSize.Y * scale;
+        return new PixelRect(rect.X + ((rect.Width - width) / 2f), rect.Y + ((rect.Height - height) / 2f), width, height);
+    }
+
+    private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+}

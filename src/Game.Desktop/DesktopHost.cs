@@ -1,0 +1,192 @@
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scenes;
+
+namespace DoodleFix.Desktop;
+
+/// <summary>
+/// The executable's run: reads the options, finds the data directory and content, builds the world
+/// on the window (or the headless backend), loads the first scene and steps frames until the
+/// window closes or the frame count is reached. Exit codes: 0 done, 1 could not run (no display,
+/// no screenshot), 2 bad options or input script.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var options = HostOptions.Parse(args, out var optionError);
+        if (options is null)
+        {
+            errors.WriteLine($"DoodleFix: {optionError}");
+            errors.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        string dataDirectory;
+        if (options.DataDirectory is { } given)
+        {
+            dataDirectory = Path.GetFullPath(given);
+        }
+        else if (DataDirectory.Resolve(Environment.GetEnvironmentVariable, out var dataError) is { } resolved)
+        {
+            dataDirectory = resolved;
+        }
+        else
+        {
+            errors.WriteLine($"DoodleFix: cannot tell where to keep saves: {dataError}. Pass --data-dir DIR.");
+            return 2;
+        }
+
+        InputScriptPlayer? player = null;
+        if (options.InputScript is { } scriptFile)
+        {
+            try
+            {
+                player = new InputScriptPlayer(InputScript.Load(scriptFile));
+            }
+            catch (FormatException e)
+            {
+                errors.WriteLine(e.Message);
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"input script {scriptFile}: {e.Message}");
+                return 2;
+            }
+        }
+
+        if (options.AutoSolve)
+        {
+            errors.WriteLine("autosolve: not available yet");
+            return 2;
+        }
+
+        var recorder = options.RecordInput is null ? null : new InputRecorder();
+        var contentRoot = GameSetup.FindContentRoot();
+        var window = options.Headless ? null : new RaylibBackend();
+        IBackend device = window is null ? new HeadlessBackend() : window;
+        var backend = new HostBackend(device, player, recorder);
+        using var world = new World(new WorldOptions
+        {
+            ContentRoot = contentRoot,
+            DataDirectory = dataDirectory,
+            Backend = backend,
+            ComponentAssemblies = [GameAssembly.Assembly],
+        });
+        backend.World = world;
+        try
+        {
+            window?.Open(world);
+        }
+        catch (WindowUnavailableException e)
+        {
+            errors.WriteLine(e.Message);
+            window?.Dispose();
+            return 1;
+        }
+
+        try
+        {
+            return RunFrames(world, options, backend, window, player, recorder, contentRoot, output, errors);
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    /// <summary>The start scene: the splash when the game has one, else the main menu, else the sample.</summary>
+    public static string DefaultScene(string contentRoot)
+    {
+        foreach (var name in new[] { "Splash", "Main", "Sample" })
+        {
+            if (File.Exists(Path.Combine(contentRoot, "scenes", name + ".json")))
+            {
+                return name;
+            }
+        }
+
+        return "Sample";
+    }
+
+    private static int RunFrames(World world, HostOptions options, HostBackend backend, RaylibBackend? window, InputScriptPlayer? player, InputRecorder? recorder, string contentRoot, TextWriter output, TextWriter errors)
+    {
+        var scene = options.Scene ?? DefaultScene(contentRoot);
+        if (!world.LoadSceneNow(scene))
+        {
+            errors.WriteLine($"DoodleFix: scene '{scene}' did not load: {world.SceneLoadError}");
+            if (window is null)
+            {
+                return 1;
+            }
+        }
+
+        var status = 0;
+        var now = 0.0;
+        for (var frame = 0; options.Frames is null || frame < options.Frames; frame++)
+        {
+            if (window is { CloseRequested: true })
+            {
+                break;
+            }
+
+            // A headless run without a frame count ends one frame after its script does.
+            if (window is null && options.Frames is null && player is { Finished: true })
+            {
+                break;
+            }
+
+            var dt = options.FixedDelta ?? (window is null ? 1f / 60f : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f));
+            if (options.Screenshot is { } shot && frame == options.Frames - 1)
+            {
+                window?.RequestScreenshot(shot);
+            }
+
+            backend.Now = now;
+            window?.PumpEvents(world);
+            try
+            {
+                world.Step(dt);
+            }
+            catch (InvalidOperationException e) when (e.Message.StartsWith("input script ", StringComparison.Ordinal))
+            {
+                errors.WriteLine(e.Message);
+                status = 2;
+                break;
+            }
+
+            now += dt;
+        }
+
+        world.Quit();
+        if (recorder is not null && options.RecordInput is { } recordFile)
+        {
+            try
+            {
+                recorder.Save(recordFile);
+                output.WriteLine($"input recorded to {Path.GetFullPath(recordFile)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"DoodleFix: could not write {recordFile}: {e.Message}");
+                status = Math.Max(status, 1);
+            }
+        }
+
+        if (options.Screenshot is { } screenshot && window is not null)
+        {
+            if (window.ScreenshotError is { } shotError || !File.Exists(Path.GetFullPath(screenshot)))
+            {
+                errors.WriteLine($"DoodleFix: screenshot not saved: {window.ScreenshotError ?? "the run ended before the last frame"}");
+                status = Math.Max(status, 1);
+            }
+            else
+            {
+                output.WriteLine($"screenshot saved to {Path.GetFullPath(screenshot)}");
+            }
+        }
+
+        return status;
+    }
+}

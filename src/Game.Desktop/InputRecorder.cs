@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine.Input;
+
+namespace DoodleFix.Desktop;
+
+/// <summary>
+/// Writes the pointer as the world saw it, frame by frame, as an input script: a press, moves
+/// while held and the release, in world units, with the waits between them. Played back with the
+/// same fixed time step, the steps land on the same frames.
+/// </summary>
+public sealed class InputRecorder
+{
+    private readonly StringBuilder _text = new();
+    private double _lastEventTime;
+    private bool _wasHeld;
+    private Vector2 _lastPixels;
+
+    public InputRecorder() => _text.Append("# Doodle Fix input, recorded; replay with --input-script and the same --fixed-dt\n");
+
+    public string Text => _text.ToString();
+
+    /// <summary>Notes one frame's sample read at the given time.</summary>
+    public void Record(double now, PointerSample sample, Func<Vector2, Vector2> pixelsToWorld)
+    {
+        var held = sample.Held && !sample.Canceled;
+        string? command = null;
+        if (held && !_wasHeld)
+        {
+            command = "down";
+        }
+        else if (!held && _wasHeld)
+        {
+            command = "up";
+        }
+        else if (held && sample.Position != _lastPixels)
+        {
+            command = "move";
+        }
+
+        if (command is not null)
+        {
+            var wait = now - _lastEventTime;
+            if (wait > 0)
+            {
+                _text.Append(CultureInfo.InvariantCulture, $"wait {wait:R}\n");
+            }
+
+            var world = pixelsToWorld(sample.Position);
+            _text.Append(CultureInfo.InvariantCulture, $"{command} {world.X:R} {world.Y:R}\n");
+            _lastEventTime = now;
+        }
+
+        _wasHeld = held;
+        _lastPixels = sample.Position;
+    }
+
+    public void Save(string file)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        File.WriteAllText(file, Text);
+    }
+}

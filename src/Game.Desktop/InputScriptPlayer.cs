@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace DoodleFix.Desktop;
+
+/// <summary>
+/// Turns a script into one pointer sample per frame. At most one press or release happens per
+/// frame (a down and an up at the same moment still make a press and a release), so later steps
+/// wait a frame when needed. Positions are world units, converted with the camera of the moment.
+/// </summary>
+public sealed class InputScriptPlayer(InputScript script)
+{
+    // Script times are sums of waits and frame times are sums of deltas: allow for rounding.
+    private const double Tolerance = 1e-6;
+
+    private int _next;
+    private ScriptStep? _drag;
+    private double _dragStart;
+    private bool _releaseAfterClick;
+    private bool _held;
+    private Vector2 _pixels;
+
+    public InputScript Script => script;
+
+    /// <summary>Every step has been played and the pointer is up.</summary>
+    public bool Finished => _next >= script.Steps.Count && _drag is null && !_releaseAfterClick;
+
+    /// <summary>The sample for a frame read at this time from the start of the run.</summary>
+    /// <param name="now">Seconds since the first frame (the first frame reads at 0).</param>
+    /// <param name="worldToPixels">The camera's mapping this frame.</param>
+    /// <param name="clickTarget">The screen centre of a UI object by path, null when there is none.</param>
+    /// <exception cref="InvalidOperationException">A click names an object that is not there: "input script NAME:LINE: ...".</exception>
+    public PointerSample Sample(double now, Func<Vector2, Vector2> worldToPixels, Func<string, Vector2?> clickTarget)
+    {
+        var changed = false;
+        if (_releaseAfterClick)
+        {
+            _releaseAfterClick = false;
+            _held = false;
+            changed = true;
+        }
+
+        if (_drag is { } drag)
+        {
+            var t = drag.Duration <= 0 ? 1 : Math.Clamp((now - _dragStart) / drag.Duration, 0, 1);
+            _pixels = worldToPixels(Vector2.Lerp(drag.From, drag.To, (float)t));
+            if (now + Tolerance >= _dragStart + drag.Duration && !changed)
+            {
+                _held = false;
+                changed = true;
+                _drag = null;
+            }
+        }
+
+        while (_drag is null && _next < script.Steps.Count && script.Steps[_next].Time <= now + Tolerance)
+        {
+            var step = script.Steps[_next];
+            if (step.Kind != ScriptStepKind.Move && changed)
+            {
+                break;
+            }
+
+            _next++;
+            switch (step.Kind)
+            {
+                case ScriptStepKind.Move:
+                    _pixels = worldToPixels(step.From);
+                    break;
+                case ScriptStepKind.Down:
+                    _pixels = worldToPixels(step.From);
+                    changed = !_held;
+                    _held = true;
+                    break;
+                case ScriptStepKind.Up:
+                    _pixels = worldToPixels(step.From);
+                    changed = _held;
+                    _held = false;
+                    break;
+                case ScriptStepKind.Drag:
+                    _pixels = worldToPixels(step.From);
+                    _held = true;
+                    changed = true;
+                    _drag = step;
+                    _dragStart = Math.Max(step.Time, now);
+                    break;
+                case ScriptStepKind.Click:
+                    _pixels = clickTarget(step.Path!) ?? throw new InvalidOperationException($"input script {script.Name}:{step.Line}: no UI object at '{step.Path}'");
+                    _held = true;
+                    changed = true;
+                    _releaseAfterClick = true;
+                    break;
+            }
+        }
+
+        return new PointerSample(_pixels, _held);
+    }
+}

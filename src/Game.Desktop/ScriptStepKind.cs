@@ -1,0 +1,10 @@
+namespace DoodleFix.Desktop;
+
+public enum ScriptStepKind
+{
+    Down,
+    Move,
+    Up,
+    Drag,
+    Click,
+}

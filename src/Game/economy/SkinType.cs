@@ -1,0 +1,9 @@
+namespace DoodleFix.Economy;
+
+/// <summary>Which tool a skin dresses.</summary>
+public enum SkinType
+{
+    None = 0,
+    Pencil = 1,
+    Eraser = 2,
+}

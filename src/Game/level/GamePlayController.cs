@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Globalization;
+using DoodleFix.Hints;
+using DoodleFix.Puzzle;
+using DoodleFix.Services;
+using Engine.Kits.Analytics;
+using Engine.Kits.LevelScript;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Timing;
+using J_Tools;
+
+namespace DoodleFix.Level;
+
+/// <summary>
+/// Runs one level scene: knows its level number, resets the level's objects, rates a solve, records
+/// progress, and moves on to the next level, a replay or the main menu. It sits on one object with
+/// the level script and the in-level screen manager.
+/// </summary>
+public sealed class GamePlayController : Component
+{
+    public const string MAIN_MENU_SCENE = "Main";
+    public const string FIRST_LEVEL_SCENE = "level_1";
+
+    private static readonly Color Green = new(0f, 1f, 0f, 1f);
+    private static readonly Color Cyan = new(0f, 1f, 1f, 1f);
+    private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
+
+    private static GamePlayController? _instance;
+
+    /// <summary>The localization key of this level's quest.</summary>
+    public string questKey = string.Empty;
+
+    private LevelScript? _levelScript;
+    private InteractObjBase[] _interactObjs = [];
+    private ILevelPanelHost? _uiGameManager;
+    private ScoreTimeManager? _scoreTimeManager;
+
+    /// <summary>This scene's level number; 0 when the scene is not in the catalogue.</summary>
+    public int currentLevel;
+
+    private bool _isAdsOpen;
+
+    /// <summary>The controller of the current level scene: set when it is created, never cleared within its world.</summary>
+    public static GamePlayController? instance => _instance is { } controller && controller.World == World.Current ? controller : null;
+
+    /// <summary>True while a next-level request waits for an advert to end.</summary>
+    public bool IsWaitingForAdvert => _isAdsOpen;
+
+    /// <summary>Creation, when the level scene loads: registers, finds its neighbours and its level number.</summary>
+    protected override void Awake()
+    {
+        _instance = this;
+        _levelScript = GetComponent<LevelScript>();
+        _uiGameManager = GetComponent<ILevelPanelHost>();
+        _interactObjs = [.. World.FindObjectsOfType<InteractObjBase>(includeInactive: true)];
+        currentLevel = SceneController.Instance.GetMySceneLevel(World.ActiveScene.Name);
+        _scoreTimeManager = World.FindObjectsOfType<ScoreTimeManager>(includeInactive: true).FirstOrDefault();
+    }
+
+    /// <summary>Called by the level script: resets every object, starts the score timer, resets the hint and gives the rating prompt its chance.</summary>
+    public void Init()
+    {
+        for (var i = _interactObjs.Length - 1; i >= 0; i--)
+        {
+            if (_interactObjs[i] is { } obj)
+            {
+                obj.OnResetScene();
+            }
+        }
+
+        if (_scoreTimeManager is null)
+        {
+            return;
+        }
+
+        _scoreTimeManager.OnResetScene();
+        if (LiveHere(HintController.instance) is { } hint)
+        {
+            hint.OnResetScene();
+        }
+
+        World.FindFirstObjectOfType<IRatingPrompt>()?.ShowRateUs();
+    }
+
+    public int GetCurrentLevel() => currentLevel;
+
+    /// <summary>
+    /// The quest text. The localization table answers a key it lacks with the key, cleaned of white
+    /// space; until the table is wired in, that is what every quest shows.
+    /// </summary>
+    public string GetQuest() => string.Concat(questKey.Where(c => !char.IsWhiteSpace(c)));
+
+    /// <summary>On success: rates the solve time and raises the stored stars; stars are never lowered.</summary>
+    public void RateScore()
+    {
+        JDebug.SetMessage("GetRateScore?", Cyan);
+        if (_scoreTimeManager is null)
+        {
+            JDebug.SetMessage("_scoreTimeManager == null", Magenta);
+            return;
+        }
+
+        var stars = _scoreTimeManager.GetStarRate();
+        if (SaveLoadManager.Instance.GetStarOnLevel(currentLevel) < stars)
+        {
+            SaveLoadManager.Instance.SetStarOnLevel(currentLevel, stars);
+        }
+    }
+
+    public void CloseHint()
+    {
+        if (LiveHere(HintController.instance) is { } hint)
+        {
+            hint.CloseHint();
+        }
+    }
+
+    /// <summary>Called by the level script in the win sequence: records the furthest passed level and logs the analytics event.</summary>
+    public void SaveLevelPassed()
+    {
+        var level = currentLevel.ToString(CultureInfo.InvariantCulture);
+        var saved = World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0);
+        if (saved < currentLevel)
+        {
+            JDebug.SetMessage("SaveLevelPassed " + level, Green);
+            World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, currentLevel);
+            AnalyticsService.For(World).LogEvent("Level_Passed_" + level);
+        }
+        else
+        {
+            JDebug.SetMessage("SaveLevelPassed " + level + " replay", Cyan);
+            AnalyticsService.For(World).LogEvent("Level_Replay_" + level);
+        }
+    }
+
+    /// <summary>Goes to the next level (the first after the last); while an advert is in progress, waits for it to end.</summary>
+    public void NextLevel()
+    {
+        if (NNetworkAds.Existing is { isInterShow: true })
+        {
+            JDebug.SetMessage("NextLevel - inter show", Magenta);
+            _isAdsOpen = true;
+            return;
+        }
+
+        GoToNextScene();
+    }
+
+    /// <summary>Called by the advert service when an advert has ended: completes a waiting next-level request, once.</summary>
+    public void ContinueNextLevelAfterCloseAds()
+    {
+        if (!_isAdsOpen)
+        {
+            return;
+        }
+
+        _isAdsOpen = false;
+        var inProgress = NNetworkAds.Existing?.isInterShow ?? false;
+        JDebug.SetMessage(string.Format(CultureInfo.InvariantCulture, "ContinueNextLevelAfterCloseAds - inter - {0}", inProgress ? "True" : "False"), Magenta);
+        GoToNextScene();
+    }
+
+    /// <summary>Asks the level script to restart the level, 100 ms of real time from now.</summary>
+    public void Replay()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            JDebug.SetWarningMessage("Replay: the level controller is not active");
+            return;
+        }
+
+        StartRoutine(SendReplay());
+    }
+
+    public void GoToMainMenu()
+    {
+        JDebug.SetMessage("GoToMainMenu");
+        World.LoadScene(MAIN_MENU_SCENE);
+    }
+
+    public void OnPanelOpen() => _uiGameManager?.OnPanelOpen();
+
+    public void OnPanelClose() => _uiGameManager?.OnPanelClose();
+
+    private IEnumerator SendReplay()
+    {
+        yield return new WaitForRealMilliseconds(100);
+        if (_levelScript is null)
+        {
+            JDebug.SetErrorMessage($"{GameObject.Path}: Replay without a level script");
+            yield break;
+        }
+
+        _levelScript.SendEvent(GlobalEventName.EVENT_REPLY);
+    }
+
+    private void GoToNextScene()
+    {
+        var nextScene = SceneController.Instance.GetSceneNameByLevel(currentLevel + 1);
+        JDebug.SetMessage("NextLevel " + nextScene);
+        if (nextScene != FIRST_LEVEL_SCENE)
+        {
+            World.LoadScene(nextScene);
+            return;
+        }
+
+        var invitation = World.FindFirstObjectOfType<ISisterGameInvitation>();
+        if (invitation is not null)
+        {
+            var world = World;
+            invitation.OpenInvitePanel(() => world.LoadScene(nextScene));
+            return;
+        }
+
+        World.LoadScene(nextScene);
+    }
+
+    /// <summary>A static instance only counts when it still lives in this world.</summary>
+    private T? LiveHere<T>(T? component) where T : Component =>
+        EngineObject.Exists(component) && component.World == World ? component : null;
+}

@@ -1,0 +1,187 @@
+using DoodleFix.Level;
+using Engine.Audio;
+using Engine.Scenes;
+using Engine.Tweening;
+using J_Tools;
+
+namespace DoodleFix.Presentation;
+
+/// <summary>
+/// The game's one sound service: plays the five effects on the effects source and owns the
+/// background music on the music source. The player's two mute choices live in the preference
+/// store. The first service created survives every scene load; a later one removes itself.
+/// </summary>
+public sealed class SoundControl : Component
+{
+    private static SoundControl? _instance;
+
+    private bool _isMuteSound;
+    private bool _isMuteMusic;
+
+    /// <summary>Plays the effects, one shot at a time, overlapping.</summary>
+    public AudioSource? soundAudioSource;
+
+    /// <summary>Plays the music; its clip, looping and start volume come from the scene.</summary>
+    public AudioSource? musicAudioSource;
+
+    public AudioClip? winSound;
+    public AudioClip? drawSound;
+    public AudioClip? eraseSound;
+    public AudioClip? getCashSound;
+    public AudioClip? paidCashSound;
+
+    /// <summary>The live service of the running world; null until one has been created.</summary>
+    public static SoundControl? Instance =>
+        _instance is { } service && !service.IsDestroyed && service.World == World.Current ? service : null;
+
+    public bool IsMuteSound => _isMuteSound;
+
+    public bool IsMuteMusic => _isMuteMusic;
+
+    /// <summary>1 for muted, 0 for audible: the stored form of a mute flag.</summary>
+    public static int GetIntMute(bool isMute) => isMute ? 1 : 0;
+
+    /// <summary>Reads the stored effects flag and shows it on the settings icon.</summary>
+    public void InitSound()
+    {
+        _isMuteSound = World.Prefs.GetInt(GlobalKey.KEY_SOUND_MUTE, 0) == 1;
+        SetIconSoundMute();
+    }
+
+    /// <summary>Reads the stored music flag, shows it on the settings icon and applies it to the music source.</summary>
+    public void InitMusic()
+    {
+        _isMuteMusic = World.Prefs.GetInt(GlobalKey.KEY_MUSIC_MUTE, 0) != 0;
+        SetIconMusicMute();
+        ApplyMusicMute();
+    }
+
+    /// <summary>Toggles the effects mute and stores it.</summary>
+    public void SetSoundMute()
+    {
+        _isMuteSound = !_isMuteSound;
+        World.Prefs.SetInt(GlobalKey.KEY_SOUND_MUTE, GetIntMute(_isMuteSound));
+        SetIconSoundMute();
+    }
+
+    /// <summary>Toggles the music mute and stores it. The music keeps running silently, so unmuting continues where it is.</summary>
+    public void SetMusicMute() => SetMusicMute(!_isMuteMusic);
+
+    /// <summary>
+    /// Sets the music mute and stores it. A music source faded down to silence comes back at half
+    /// volume, so unmuting it later is heard.
+    /// </summary>
+    public void SetMusicMute(bool isMute)
+    {
+        _isMuteMusic = isMute;
+        World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(_isMuteMusic));
+        SetIconMusicMute();
+        ApplyMusicMute();
+        if (musicAudioSource is not null && musicAudioSource.volume <= 0f)
+        {
+            musicAudioSource.volume = 0.5f;
+        }
+    }
+
+    /// <summary>Shows the effects-muted icon of the current settings panel exactly while effects are muted.</summary>
+    public void SetIconSoundMute()
+    {
+        if (SoundUIControl.Instance is { } ui && EngineObject.Exists(ui.soundMuteIcon))
+        {
+            ui.soundMuteIcon.SetActive(_isMuteSound);
+        }
+    }
+
+    /// <summary>Shows the music-muted icon of the current settings panel exactly while music is muted.</summary>
+    public void SetIconMusicMute()
+    {
+        if (SoundUIControl.Instance is { } ui && EngineObject.Exists(ui.musicMuteIcon))
+        {
+            ui.musicMuteIcon.SetActive(_isMuteMusic);
+        }
+    }
+
+    public void PlayWinSound() => PlayEffect(winSound);
+
+    public void PlayDrawSound() => PlayEffect(drawSound);
+
+    public void PlayEraseSound() => PlayEffect(eraseSound);
+
+    public void PlayGetCashSound() => PlayEffect(getCashSound);
+
+    public void PlayPaidCashSound() => PlayEffect(paidCashSound);
+
+    /// <summary>
+    /// Fades the music to silence over <paramref name="fateTime"/> seconds, then mutes it and stores
+    /// that. Every call starts a fresh fade from the volume of the moment; nothing cancels one.
+    /// </summary>
+    public void DisableMusicFade(float fateTime)
+    {
+        if (musicAudioSource is not { } music)
+        {
+            JDebug.SetWarningMessage("SoundControl.DisableMusicFade: no music source to fade");
+            return;
+        }
+
+        var holder = music.volume;
+        World.Tweens.Float(holder, 0f, fateTime, value =>
+            {
+                holder = value;
+                music.volume = holder;
+            })
+            .OnComplete(() =>
+            {
+                JDebug.SetMessage("DisableMusicFade - complete");
+                SetMusicMute(true);
+            });
+    }
+
+    /// <summary>The first service keeps its place: a later one (another scene's copy) removes its own object.</summary>
+    protected override void Awake()
+    {
+        if (Instance is { } existing && existing != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+    }
+
+    /// <summary>On its first frame the service reads both stored flags.</summary>
+    protected override void Start()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+
+        InitSound();
+        InitMusic();
+    }
+
+    private void PlayEffect(AudioClip? clip)
+    {
+        if (_isMuteSound || clip is null)
+        {
+            return;
+        }
+
+        if (soundAudioSource is null)
+        {
+            JDebug.SetWarningMessage($"SoundControl: no effects source to play '{clip.name}'");
+            return;
+        }
+
+        soundAudioSource.PlayOneShot(clip, 1f);
+    }
+
+    private void ApplyMusicMute()
+    {
+        if (musicAudioSource is not null)
+        {
+            musicAudioSource.mute = _isMuteMusic;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Scenes;
+using J_Tools;
+
+namespace DoodleFix.Presentation;
+
+/// <summary>
+/// Sits on a scene's settings interface: makes sure the sound service exists, holds the two
+/// "muted" icons and forwards the two toggle buttons to the service.
+/// </summary>
+public sealed class SoundUIControl : Component
+{
+    /// <summary>The template file used when no service object is given to clone.</summary>
+    public const string DefaultSoundControlTemplate = "SoundControl";
+
+    private static SoundUIControl? _instance;
+
+    /// <summary>Shown while effects are muted.</summary>
+    public GameObject? soundMuteIcon;
+
+    /// <summary>Shown while music is muted.</summary>
+    public GameObject? musicMuteIcon;
+
+    /// <summary>A service object to clone when none exists yet (kept inactive in the scene, as a template).</summary>
+    public SoundControl? soundControlTemplate;
+
+    /// <summary>The content template built instead when <see cref="soundControlTemplate"/> is not set.</summary>
+    public string soundControlTemplateName = DefaultSoundControlTemplate;
+
+    /// <summary>The most recently created settings interface of the running world.</summary>
+    public static SoundUIControl? Instance =>
+        _instance is { } ui && !ui.IsDestroyed && ui.World == World.Current ? ui : null;
+
+    /// <summary>The effects toggle button.</summary>
+    public void SetSoundMute() => SoundControl.Instance?.SetSoundMute();
+
+    /// <summary>The music toggle button.</summary>
+    public void SetMusicMute() => SoundControl.Instance?.SetMusicMute();
+
+    /// <summary>
+    /// Registers this interface, then either creates the service (which shows the stored flags on its
+    /// first frame) or has the existing one show them on this interface's icons at once.
+    /// </summary>
+    protected override void Awake()
+    {
+        _instance = this;
+        if (SoundControl.Instance is { } service)
+        {
+            service.InitSound();
+            service.InitMusic();
+            return;
+        }
+
+        if (soundControlTemplate is not null)
+        {
+            var copy = World.Instantiate(soundControlTemplate.GameObject);
+            copy.SetActive(true);
+        }
+        else if (World.Content.Instantiate(soundControlTemplateName) is null)
+        {
+            JDebug.SetErrorMessage($"SoundUIControl: no sound service template '{soundControlTemplateName}'; the game stays silent");
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Engine.Scenes;
+
+namespace DoodleFix.Services;
+
+/// <summary>
+/// The advert facade every caller uses: one per run, on an object that survives scene loads. It
+/// starts the rewarded-video service and forwards show requests to it.
+/// </summary>
+public sealed class NAdManager : Component
+{
+    private static NAdManager? _instance;
+
+    /// <summary>The ad-unit identifier of the rewarded video (the simulated network's test unit by default).</summary>
+    public string rewardUnitID = "sim-rewarded-test";
+
+    /// <summary>When set, the default network is not started (another network is configured outside the game).</summary>
+    public bool isAltSource;
+
+    /// <summary>The live facade of the running world; callers test it for presence.</summary>
+    public static NAdManager? Instance => _instance is { } manager && manager.World == World.Current && EngineObject.Exists(manager) ? manager : null;
+
+    /// <summary>Creation: the first facade registers and starts the network; a second one removes itself.</summary>
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+        if (!isAltSource)
+        {
+            NNetworkAds.Instance.Init();
+        }
+    }
+
+    /// <summary>Shows a rewarded video; <paramref name="callback"/> runs once when the reward is earned, or never when no video was ready.</summary>
+    public void ShowReward(Action callback) => NNetworkAds.Instance.ShowReward(callback);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class DrawItemTests
+{
+    private static Color Tag(int n) => new(n / 10f, 0, 0, 1);
+
+    [Fact]
+    public void Items_come_back_to_front_by_canvas_order_then_hierarchy_and_skip_what_is_not_shown()
+    {
+        using var ui = UiKit.Create();
+        var top = UiKit.AddCanvas(ui.World, "Top", 5);
+        var back = ui.ImageBox("Back", new Vector2(540, 960), new Vector2(500, 500), Tag(1));
+        ui.ImageBox("Front", new Vector2(100, 100), new Vector2(50, 50), Tag(2), back.Transform);
+        ui.ImageBox("Later", new Vector2(540, 960), new Vector2(100, 100), Tag(3));
+        ui.ImageBox("Hidden", new Vector2(540, 960), new Vector2(100, 100), Tag(8)).GameObject.SetActive(false);
+        ui.ImageBox("Off", new Vector2(540, 960), new Vector2(100, 100), Tag(9)).Enabled = false;
+        ui.ImageBox("OnTop", new Vector2(540, 960), new Vector2(100, 100), Tag(4), top.Transform);
+        var under = UiKit.AddCanvas(ui.World, "Under", -1);
+        ui.ImageBox("Below", new Vector2(540, 960), new Vector2(100, 100), Tag(0), under.Transform);
+        ui.Host.Step();
+
+        Assert.Equal([Tag(0), Tag(1), Tag(2), Tag(3), Tag(4)], ui.Draw().Select(i => i.Color));
+        Assert.Equal("OnTop", ui.World.Ui.HitTest(new Vector2(540, 960))?.Name);
+
+        top.Enabled = false;
+        Assert.Equal("Later", ui.World.Ui.HitTest(new Vector2(540, 960))?.Name);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0.25f, 0.25f)]
+    [InlineData(FillMethod.Vertical, 1.5f, 1f)]
+    [InlineData(FillMethod.Radial360, -1f, 0f)]
+    [InlineData(FillMethod.None, 0.3f, 1f)]
+    public void An_image_passes_its_fill_clamped_with_the_full_rectangle(FillMethod method, float amount, float expected)
+    {
+        using var ui = UiKit.Create();
+        var image = ui.ImageBox("Bar", new Vector2(540, 960), new Vector2(400, 40), Color.White);
+        image.fillMethod = method;
+        image.fillAmount = amount;
+
+        var item = Assert.Single(ui.Draw());
+
+        Assert.Equal(method, item.FillMethod);
+        Assert.Equal(expected, item.FillAmount);
+        Assert.Equal(new PixelRect(340, 940, 400, 40), item.Rect);
+    }
+
+    [Fact]
+    public void Images_and_labels_carry_their_look_in_pixels_of_the_current_screen()
+    {
+        using var ui = UiKit.Create(540, 960);
+        var frame = ui.ImageBox("Frame", new Vector2(540, 960), new Vector2(400, 400), Color.White);
+        frame.cornerRadius = 30;
+        var icon = ui.ImageBox("Icon", new Vector2(540, 300), new Vector2(400, 400), Color.White);
+        icon.sprite = Sprite.Create("art/ui/coin.svg", new Vector2(200, 100));
+        icon.preserveAspect = true;
+        var label = ui.World.CreateObject("Quest", frame.Transform).AddComponent<Label>();
+        label.text = "Find <color=#FF0000>the key</color>";
+        label.fontSize = 48;
+        label.bold = true;
+        label.alignment = TextAlignment.Top;
+
+        var items = ui.Draw();
+
+        Assert.Equal(new UiDrawItem { Kind = UiDrawKind.Image, Rect = new PixelRect(170, 380, 200, 200), Color = Color.White, CornerRadius = 15, FillAmount = 1 }, items[0]);
+        Assert.Equal(new PixelRect(170, 380, 200, 200), items[1].Rect);
+        Assert.Equal((UiDrawKind.Text, "Find <color=#FF0000>the key</color>", true, 24f, true, TextAlignment.Top, true), (items[1].Kind, items[1].Text, items[1].RichText, items[1].FontSize, items[1].Bold, items[1].Alignment, items[1].WordWrap));
+        Assert.Equal(("art/ui/coin.svg", new PixelRect(170, 760, 200, 100)), (items[2].SpritePath, items[2].Rect));
+    }
+
+    [Fact]
+    public void A_mask_clips_its_children_and_can_hide_its_own_image()
+    {
+        using var ui = UiKit.Create();
+        var view = ui.ImageBox("View", new Vector2(540, 960), new Vector2(200, 200), Tag(1));
+        var mask = view.GameObject.AddComponent<Mask>();
+        ui.ImageBox("Inside", new Vector2(100, 100), new Vector2(400, 50), Tag(2), view.Transform);
+
+        var shown = ui.Draw();
+        mask.showMaskGraphic = false;
+        var hidden = ui.Draw();
+
+        Assert.Equal([null, new PixelRect(440, 860, 200, 200)], shown.Select(i => i.Clip));
+        Assert.Equal([Tag(2)], hidden.Select(i => i.Color));
+        Assert.Equal("Inside", ui.World.Ui.HitTest(new Vector2(450, 960))?.Name);
+        Assert.Equal("View", ui.World.Ui.HitTest(new Vector2(450, 870))?.Name);
+        Assert.Null(ui.World.Ui.HitTest(new Vector2(400, 960)));
+    }
+}
