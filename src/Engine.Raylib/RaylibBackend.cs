@@ -153,6 +153,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(World world)
     {
+        (world.Audio as Audio.RaylibAudioBackend)?.Update();
         if (!_open)
         {
             return;
@@ -190,6 +191,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private void SaveScreenshot(string path)
     {
+        // Drawing is batched until the frame ends; flush it so the capture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
         try
         {

@@ -27,8 +27,9 @@ public sealed class SampleSceneTests
         var spinner = host.Get<SampleSpinner>("Kite");
         host.Step(600);
 
-        // Ten seconds at 1 unit/s inside ±1.5: out to 1.5, back to -1.5, out to 1.5, back to 0.5.
-        Assert.Equal(0.5f, kite.Transform.Position.X, 0.05f);
+        // Ten seconds at 1 unit/s inside ±1.5: out to 1.5, back to -1.5, out to 1.5, back to -1
+        // (each turn-back loses up to a frame).
+        Assert.Equal(-1f, kite.Transform.Position.X, 0.1f);
 
         // The tween lifted it from -1 to 1 in its first two seconds and it stays there.
         Assert.Equal(1f, kite.Transform.Position.Y, 1e-4f);

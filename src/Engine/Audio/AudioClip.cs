@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip : IContentAsset
 {
-    static AudioClip() => ContentLoaders.Register((library, path) => Load(library.Root, path));
+    static AudioClip() => ContentLoaders.Register((library, path) => LoadForLibrary(library.Root, path));
 
     internal AudioClip(string path, string fullPath, AudioFormat format, int frequency, int channels, long samples)
     {
@@ -65,6 +65,20 @@ public sealed class AudioClip : IContentAsset
         using var stream = File.OpenRead(fullPath);
         var header = AudioHeaderReader.Read(stream, relative);
         return new AudioClip(relative, fullPath, header.Format, header.Frequency, header.Channels, header.Samples);
+    }
+
+    // The content library puts the path in front of a loader's fault itself; keep it from appearing twice.
+    private static AudioClip LoadForLibrary(string contentRoot, string path)
+    {
+        var prefix = path.Replace('\\', '/') + ": ";
+        try
+        {
+            return Load(contentRoot, path);
+        }
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException && e.Message.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            throw new InvalidDataException(e.Message[prefix.Length..], e);
+        }
     }
 
     public override string ToString() => $"AudioClip({path}, {length:0.###} s)";

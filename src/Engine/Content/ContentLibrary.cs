@@ -178,11 +178,11 @@ public sealed class ContentLibrary
             return cached;
         }
 
-        var loader = _loaders.GetValueOrDefault(type) ?? ContentLoaders.Find(type)
-            ?? throw new ContentFault(jsonPath, $"{path}: no loader for {type.Name} assets");
         object? asset;
         try
         {
+            var loader = _loaders.GetValueOrDefault(type) ?? ContentLoaders.Find(type)
+                ?? throw new ContentFault(jsonPath, $"{path}: no loader for {type.Name} assets");
             FullPath(path);
             asset = loader(this, path);
         }

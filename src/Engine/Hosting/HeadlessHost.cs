@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Engine.Kits.Destructible;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -15,9 +16,12 @@ public sealed class HeadlessHost : IDisposable
     private readonly string _contentRoot;
     private readonly IReadOnlyList<Assembly> _assemblies;
     private readonly bool _ownsDataDirectory;
+    private readonly IImageRasterizer? _rasterizer;
 
-    public HeadlessHost(string contentRoot, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, float fixedDelta = 1f / 60f)
+    public HeadlessHost(string contentRoot, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, float fixedDelta = 1f / 60f,
+        IImageRasterizer? rasterizer = null)
     {
+        _rasterizer = rasterizer;
         _contentRoot = contentRoot;
         _assemblies = componentAssemblies ?? [];
         _ownsDataDirectory = dataDirectory is null;
@@ -45,6 +49,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = DataDirectory,
             Backend = Backend,
             ComponentAssemblies = _assemblies,
+            Rasterizer = _rasterizer,
         });
     }
 

@@ -29,7 +29,29 @@ public abstract class Collider2D : Component
     public bool Overlaps(Collider2D other) => WorldShape.Overlap(GetShape(), other.GetShape());
 
     /// <summary>Enabled, on an active object, and not on its way out.</summary>
-    internal bool IsLive => IsActiveAndEnabled && !IsMarkedForDestroy;
+    internal bool IsLive => IsActiveAndEnabled && !IsLeaving;
+
+    /// <summary>Destroyed, or marked to be at the end of this frame (itself or an object above it).</summary>
+    internal bool IsLeaving
+    {
+        get
+        {
+            if (IsDestroyed || IsMarkedForDestroy)
+            {
+                return true;
+            }
+
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.IsMarkedForDestroy)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     internal WorldShape GetShape() => BuildWorldShape(Transform.LocalToWorld);
 

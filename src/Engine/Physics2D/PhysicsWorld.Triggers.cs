@@ -61,12 +61,12 @@ public sealed partial class PhysicsWorld
     private void Notify(Contact contact, TriggerPhase phase)
     {
         // A destroyed side hears nothing; its partner still hears the exit.
-        if (!contact.A.IsDestroyed)
+        if (!contact.A.IsLeaving)
         {
             NotifySide(contact.A, contact.B, phase);
         }
 
-        if (!contact.B.IsDestroyed)
+        if (!contact.B.IsLeaving)
         {
             NotifySide(contact.B, contact.A, phase);
         }
@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
 
     private void NotifyObject(GameObject obj, Collider2D other, TriggerPhase phase)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+        if (obj.IsDestroyed || obj.IsMarkedForDestroy || !obj.ActiveInHierarchy)
         {
             return;
         }

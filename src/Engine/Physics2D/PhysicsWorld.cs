@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         if (component is Collider2D collider)
         {
             // Nobody is left to tell about a pair whose two sides are both gone.
-            _contacts.RemoveAll(c => (c.A == collider && c.B.IsMarkedForDestroy) || (c.B == collider && c.A.IsMarkedForDestroy));
+            _contacts.RemoveAll(c => (c.A == collider && c.B.IsLeaving) || (c.B == collider && c.A.IsLeaving));
         }
     }
 

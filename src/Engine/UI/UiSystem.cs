@@ -14,6 +14,7 @@ public sealed partial class UiSystem
     private readonly World _world;
     private readonly List<UiElement> _elements = [];
     private readonly Dictionary<Graphic, Color> _tints = [];
+    private bool _arranging;
 
     internal UiSystem(World world) => _world = world;
 
@@ -59,8 +60,10 @@ public sealed partial class UiSystem
         var canvas = chain[rootIndex].GameObject.GetComponent<Canvas>()!;
         var scaleFactor = canvas.ScaleFactor;
         var frame = UiLayout.Root(_world.ScreenSize, scaleFactor);
+        ArrangeGrid(chain[rootIndex].GameObject);
         for (var i = rootIndex - 1; i >= 0; i--)
         {
+            ArrangeGrid(chain[i].GameObject);
             frame = UiLayout.Child(frame, chain[i], ExtraScale(chain[i].GameObject));
         }
 
@@ -88,6 +91,7 @@ public sealed partial class UiSystem
             }
 
             var frame = UiLayout.Root(_world.ScreenSize, scaleFactor);
+            ArrangeGrid(canvas.GameObject);
             Walk(canvas.GameObject, frame, scaleFactor, 1f, null, true);
         }
     }
@@ -140,8 +144,29 @@ public sealed partial class UiSystem
         {
             if (child.GameObject.ActiveSelf)
             {
+                // A grid may change its own height and its children's places: line it up before laying it out.
+                ArrangeGrid(child.GameObject);
                 Walk(child.GameObject, UiLayout.Child(frame, child, ExtraScale(child.GameObject)), scaleFactor, alpha, clip, blocks);
             }
+        }
+    }
+
+    /// <summary>Lines up a grid's children before the grid is laid out; grids inside grids are not lined up again while that runs.</summary>
+    private void ArrangeGrid(GameObject obj)
+    {
+        if (_arranging || obj.GetComponent<GridLayout>() is not { } grid)
+        {
+            return;
+        }
+
+        _arranging = true;
+        try
+        {
+            grid.Arrange();
+        }
+        finally
+        {
+            _arranging = false;
         }
     }
 

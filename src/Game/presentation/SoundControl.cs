@@ -51,7 +51,7 @@ public sealed class SoundControl : Component
     /// <summary>Reads the stored music flag, shows it on the settings icon and applies it to the music source.</summary>
     public void InitMusic()
     {
-        _isMuteMusic = World.Prefs.GetInt(GlobalKey.KEY_MUSIC_MUTE, 0) != 0;
+        _isMuteMusic = World.Prefs.GetInt(GlobalKey.KEY_MUSIC_MUTE, 0) == 1;
         SetIconMusicMute();
         ApplyMusicMute();
     }

@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Hosting;
 
 namespace Engine.Tests.Audio;
 
@@ -71,5 +73,24 @@ public sealed class AudioClipTests : IDisposable
 
         Assert.Contains(path, error.Message);
         Assert.Contains(fault, error.Message);
+    }
+
+    [Fact]
+    public void The_content_library_shares_one_clip_per_path_and_logs_a_bad_one_once_by_name()
+    {
+        _files.Wav("audio/tap.wav", 0.05);
+        _files.Bytes("audio/broken.wav", "RIFF"u8.ToArray());
+        using var host = new HeadlessHost(_files.Root);
+
+        var first = host.World.Content.Load<AudioClip>("audio/tap.wav");
+        var again = host.World.Content.Load<AudioClip>("audio/tap.wav");
+        var broken = host.World.Content.Load<AudioClip>("audio/broken.wav");
+
+        Assert.NotNull(first);
+        Assert.Same(first, again);
+        Assert.Null(broken);
+        var error = Assert.Single(host.World.RecentLog.Lines, l => l.Level == LogLevel.Error).Message;
+        Assert.Contains("audio/broken.wav: the file ends inside the RIFF header", error);
+        Assert.Equal(2, error.Split("audio/broken.wav").Length);
     }
 }

@@ -29,7 +29,7 @@ public class BrokenSceneTests
         { """{"objects": [{"template": "nope"}]}""", "$.objects[0].template: no such template 'nope'" },
         { """{"objects": [{"template": "marker", "components": []}]}""", "$.objects[0].components: not allowed beside \"template\"" },
         { """{"objects": {}}""", "$.objects: expected an array of objects" },
-        { "{\"objects\": [\n  {\"name\": \"A\",, }\n]}", "line 2, position 16: X" },
+        { "{\"objects\": [\n  {\"name\": \"A\",, }\n]}", "line 2, position 16: ',' is an invalid start of a property name. Expected a '\"'." },
     };
 
     [Theory]

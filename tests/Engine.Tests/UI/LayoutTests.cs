@@ -102,6 +102,33 @@ public class LayoutTests
         AssertRect(new PixelRect(500, 660, 200, 200), panel.GetScreenRect());
     }
 
+    [Fact]
+    public void A_grid_lines_up_its_active_children_row_by_row_and_grows_to_fit_them()
+    {
+        using var ui = UiKit.Create();
+        var content = ui.World.CreateObject("Content", ui.Canvas.Transform).AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        var grid = content.GameObject.AddComponent<GridLayout>();
+        grid.cellSize = new Vector2(200, 100);
+        grid.spacing = new Vector2(40, 20);
+        grid.paddingTop = 30;
+        grid.paddingBottom = 10;
+        grid.columns = 3;
+        grid.fitHeight = true;
+        var cells = Enumerable.Range(0, 6).Select(i => ui.World.CreateObject($"Cell{i}", content.Transform)).ToList();
+        cells[1].SetActive(false);
+
+        // Rows of 3 × 200 + 2 × 40 = 680 wide, centred in 1080: the first cell starts at x 200.
+        AssertRect(new PixelRect(200, 30, 200, 100), ui.World.Ui.GetScreenRect(cells[0]));
+        AssertRect(new PixelRect(440, 30, 200, 100), ui.World.Ui.GetScreenRect(cells[2]));
+        AssertRect(new PixelRect(680, 30, 200, 100), ui.World.Ui.GetScreenRect(cells[3]));
+        AssertRect(new PixelRect(200, 150, 200, 100), ui.World.Ui.GetScreenRect(cells[4]));
+        AssertRect(new PixelRect(0, 0, 1080, 260), content.GetScreenRect());
+    }
+
     internal static void AssertRect(PixelRect expected, PixelRect actual)
     {
         Assert.True(

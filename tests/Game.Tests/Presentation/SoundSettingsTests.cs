@@ -1,5 +1,7 @@
+using DoodleFix;
 using DoodleFix.Presentation;
 using Engine.Audio;
+using Engine.Hosting;
 
 namespace Game.Tests.Presentation;
 
@@ -45,6 +47,51 @@ public sealed class SoundSettingsTests : IDisposable
         Assert.False(ui.soundMuteIcon.ActiveSelf);
         Assert.True(ui.musicMuteIcon.ActiveSelf);
         Assert.Contains(_stage.Audio.Calls, c => c is { Kind: AudioCallKind.Refresh, Source: "SoundControl/Music", Muted: true, Volume: 0f });
+    }
+
+    [Fact]
+    public void Without_a_template_object_the_panel_builds_the_service_from_its_template_file()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "doodlefix-sound-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "templates"));
+        Directory.CreateDirectory(Path.Combine(root, "audio"));
+        foreach (var clip in new[] { "win.wav", "music.wav" })
+        {
+            File.Copy(Path.Combine(_stage.World.Content.Root, "audio", clip), Path.Combine(root, "audio", clip));
+        }
+
+        File.WriteAllText(Path.Combine(root, "templates", "SoundControl.json"), """
+            {
+              "objects": [{
+                "name": "SoundControl",
+                "components": [{
+                  "type": "SoundControl",
+                  "soundAudioSource": { "ref": "./Sound" },
+                  "musicAudioSource": { "ref": "./Music" },
+                  "winSound": "audio/win.wav"
+                }],
+                "children": [
+                  { "name": "Sound", "components": [{ "type": "AudioSource", "playOnAwake": false }] },
+                  { "name": "Music", "components": [{ "type": "AudioSource", "clip": "audio/music.wav", "loop": true, "volume": 0.6 }] }
+                ]
+              }]
+            }
+            """);
+        using var host = new HeadlessHost(root, componentAssemblies: [GameAssembly.Assembly]);
+        var panel = host.World.CreateObject("Settings");
+        panel.AddComponent<SoundUIControl>();
+        host.Step();
+
+        var service = SoundControl.Instance;
+        Assert.NotNull(service);
+        Assert.Same(host.World.SurvivorScene, service.GameObject.Scene);
+        Assert.True(service.musicAudioSource!.isPlaying);
+        Assert.Equal(0.6f, service.musicAudioSource.volume);
+        Assert.Equal(16f, service.musicAudioSource.clip!.length, 2);
+        service.PlayWinSound();
+        service.PlayDrawSound();
+        Assert.Equal(["audio/win.wav"], ((SilentAudioBackend)host.World.Audio).OneShotClips);
+        Directory.Delete(root, recursive: true);
     }
 
     [Theory]

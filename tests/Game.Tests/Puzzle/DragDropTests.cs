@@ -121,6 +121,22 @@ public sealed class DragDropTests
         Assert.Equal(lyingAt, stick.Transform.Position);
     }
 
+    [Fact]
+    public void A_pile_object_that_is_inactive_at_level_start_still_gets_its_body()
+    {
+        using var stage = new PuzzleStage();
+        var stick = stage.Box<PulloutObj>("Stick", Vector3.Zero, size: 0.3f, tag: "Pile");
+        stick.GameObject.SetActive(false);
+
+        stick.OnResetScene();
+        stage.Host.Step();
+
+        var body = Assert.Single(stick.GameObject.GetComponents<Rigidbody2D>());
+        Assert.Same(body, stick.rb);
+        Assert.Equal(0f, body.gravityScale);
+        Assert.DoesNotContain(stage.Log, l => l.Contains("Routine not started", StringComparison.Ordinal));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -13,9 +13,11 @@ namespace Game.Tests.Puzzle;
 /// </summary>
 internal sealed class PuzzleStage : IDisposable
 {
-    public PuzzleStage(float orthographicSize = 5f, bool withCamera = true)
+    public PuzzleStage(float orthographicSize = 5f, bool withCamera = true, string? contentRoot = null)
     {
-        Host = GameSetup.CreateHeadlessHost(fixedDelta: 0.02f);
+        Host = contentRoot is null
+            ? GameSetup.CreateHeadlessHost(fixedDelta: 0.02f)
+            : new HeadlessHost(contentRoot, componentAssemblies: [GameAssembly.Assembly], fixedDelta: 0.02f);
         if (withCamera)
         {
             var camera = World.CreateObject("Main Camera");

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Content;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Kits.Rig;
@@ -26,6 +28,11 @@ public sealed class RigSkeleton : Component
     public bool initialFlipY;
 
     public float timeScale = 1;
+
+    /// <summary>Sorting of the first slot; each later slot draws one order above the one before.</summary>
+    public int sortingOrder;
+
+    public string sortingLayerName = SortingLayers.Default;
 
     private readonly List<RigBone> _bones = [];
     private readonly List<GameObject> _slotObjects = [];
@@ -112,10 +119,14 @@ public sealed class RigSkeleton : Component
             _bones.Add(new RigBone(this, bone, bone.ParentIndex >= 0 ? _bones[bone.ParentIndex] : null));
         }
 
-        foreach (var slot in Data.Slots)
+        for (var i = 0; i < Data.Slots.Count; i++)
         {
-            _slotObjects.Add(World.CreateObject(slot.Name, Transform));
-            _slotAttachments.Add(slot.Attachment);
+            var slotObject = World.CreateObject(Data.Slots[i].Name, Transform);
+            var renderer = slotObject.AddComponent<SpriteRenderer>();
+            renderer.sortingOrder = sortingOrder + i;
+            renderer.sortingLayerName = sortingLayerName;
+            _slotObjects.Add(slotObject);
+            _slotAttachments.Add(Data.Slots[i].Attachment);
         }
 
         if (!string.IsNullOrEmpty(animationName))
@@ -167,12 +178,11 @@ public sealed class RigSkeleton : Component
             return null;
         }
 
-        var file = System.IO.Path.Combine(World.Content.Root, rigFile);
         try
         {
-            return RigDataReader.Read(rigFile, File.ReadAllText(file));
+            return RigDataReader.Read(rigFile, World.Content.ReadAllText(rigFile));
         }
-        catch (Exception e) when (e is RigFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is RigFormatException or ContentException)
         {
             World.Log.Error(e is RigFormatException ? e.Message : $"{rigFile}: cannot read the rig ({e.Message})");
             return null;
@@ -246,7 +256,23 @@ public sealed class RigSkeleton : Component
             slotTransform.LocalPosition = new Vector3(m.M41, m.M42, -0.001f * i);
             slotTransform.LocalEulerZ = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
             slotTransform.LocalScale = new Vector3(sx, sy, 1);
+            ShowAttachment(_slotObjects[i], attachment);
             SlotObjectsChanged?.Invoke(this, i, attachment);
+        }
+    }
+
+    private void ShowAttachment(GameObject slotObject, RigAttachmentData? attachment)
+    {
+        var renderer = slotObject.GetComponent<SpriteRenderer>();
+        if (renderer is null)
+        {
+            return;
+        }
+
+        var path = attachment?.Sprite;
+        if (renderer.sprite?.path != path)
+        {
+            renderer.sprite = path is null ? null : World.Content.Load<Sprite>(path);
         }
     }
 

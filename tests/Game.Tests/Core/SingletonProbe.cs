@@ -1,0 +1,11 @@
+using J_Tools;
+
+namespace Game.Tests.Core;
+
+/// <summary>A service that counts how often it was constructed.</summary>
+public sealed class SingletonProbe : J_Singleton<SingletonProbe>
+{
+    public static int constructed;
+
+    public SingletonProbe() => constructed++;
+}
