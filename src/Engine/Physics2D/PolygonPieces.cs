@@ -10,20 +10,29 @@ internal static class PolygonPieces
     public static Result Split(IReadOnlyList<Vector2> outline)
     {
         var ring = Clean(outline);
-        if (ring.Count < 3 || MathF.Abs(SignedArea(ring)) < 1e-9f)
+        var noArea = $"a polygon needs at least three points that enclose an area, this one has {outline.Count}; it touches nothing";
+        if (ring.Count < 3)
         {
-            return new Result([], $"a polygon needs at least three points that enclose an area, this one has {outline.Count}; it touches nothing");
+            return new Result([], noArea);
         }
 
-        if (IsConvex(ring))
+        if (MathF.Abs(SignedArea(ring)) >= 1e-9f)
         {
-            return new Result([[.. ring]], null);
+            if (IsConvex(ring))
+            {
+                return new Result([[.. ring]], null);
+            }
+
+            if (EarClip(ring) is { } triangles)
+            {
+                return new Result(triangles, null);
+            }
         }
 
-        var triangles = EarClip(ring);
-        return triangles is not null
-            ? new Result(triangles, null)
-            : new Result([ConvexHull(ring)], "the polygon's edges cross each other; its convex hull is used instead");
+        var hull = ConvexHull(ring);
+        return hull.Length >= 3 && MathF.Abs(SignedArea([.. hull])) >= 1e-9f
+            ? new Result([hull], "the polygon's edges cross each other; its convex hull is used instead")
+            : new Result([], noArea);
     }
 
     /// <summary>Drops repeated points (and a closing point equal to the first).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Events;
+using Engine.Kits.Gesture;
 using Engine.Scenes;
 
 namespace DoodleFix.Puzzle;
@@ -14,7 +15,7 @@ public sealed class DrawChecker : CheckerBase
     public EventHook onDrawComplete = new();
 
     /// <summary>The trail that drew the stroke; without one every first call is accepted.</summary>
-    public IStrokeSource? dragTrail;
+    public DragTrail? dragTrail;
 
     /// <summary>Marker of the area's top-left corner.</summary>
     public Transform? top_Left;
@@ -39,9 +40,12 @@ public sealed class DrawChecker : CheckerBase
     public override void Init() => IsPassed = false;
 
     /// <summary>Called by the level's wiring when a stroke is finished: judges it.</summary>
-    public void OnDrawComplete()
+    public void OnDrawComplete() => Judge(dragTrail?.LastStrokePoints);
+
+    /// <summary>Judges a finished stroke given by its points; null means there is no trail and no area test.</summary>
+    internal void Judge(IReadOnlyList<Vector3>? stroke)
     {
-        if (dragTrail is not null && !CheckDrawArea())
+        if (stroke is not null && !CheckDrawArea(stroke))
         {
             return;
         }
@@ -55,9 +59,8 @@ public sealed class DrawChecker : CheckerBase
         onDrawComplete.Invoke();
     }
 
-    private bool CheckDrawArea()
+    private bool CheckDrawArea(IReadOnlyList<Vector3> points)
     {
-        var points = dragTrail!.LastStrokePoints;
         float minX = MinX, maxY = MaxY, maxX = MaxX, minY = MinY;
         for (var i = 0; i < points.Count; i++)
         {

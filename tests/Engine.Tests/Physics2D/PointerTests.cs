@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Tests.Physics2D;
 
@@ -108,7 +109,30 @@ public class PointerTests
         host.Tap(new Vector2(0.1f, 0));
 
         Assert.Equal([$"{picked}.Down@1", $"{picked}.Up@2"], journal);
-        Assert.Equal(picked == "A" || change == "B inactive" || change == "B disabled" ? ["A", "B"] : ["B", "A"],
-            host.World.Physics.OverlapPointAll(new Vector2(0.1f, 0)).Select(c => c.Name).Concat(change is "B inactive" or "B disabled" ? ["B"] : []));
+        Assert.Equal(picked, host.World.Physics.OverlapPoint(new Vector2(0.1f, 0))?.Name);
+    }
+
+    [Fact]
+    public void A_press_taken_by_the_ui_never_reaches_colliders_and_the_next_one_does()
+    {
+        using var host = WithCamera();
+        var journal = new List<string>();
+        Pickable(host, "A", Vector2.Zero, journal);
+        var canvas = host.World.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var panel = host.World.CreateObject("Panel", canvas.Transform);
+        var rect = panel.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        panel.AddComponent<Image>();
+        host.Step();
+
+        host.Tap(Vector2.Zero);
+        Assert.Empty(journal);
+
+        panel.SetActive(false);
+        host.Tap(Vector2.Zero);
+        Assert.Equal(["A.Down@4", "A.Up@5"], journal);
     }
 }

@@ -9,7 +9,7 @@ public sealed class CameraTests
     [InlineData(540, 960, 0, 0, -2.8125f, 5f)]
     [InlineData(540, 960, 270, 480, 0f, 0f)]
     [InlineData(1080, 960, 0, 960, -5.625f, -5f)] // a wider window shows more world sideways, same height
-    [InlineData(540, 480, 540, 0, 2.8125f, 5f)]
+    [InlineData(540, 480, 540, 0, 5.625f, 5f)]
     public void The_view_follows_the_window_size_each_frame(int width, int height, float px, float py, float wx, float wy)
     {
         using var host = TestWorld.Create();

@@ -143,9 +143,9 @@ public sealed class ToolkitTests
         for (var i = 0; i < 300; i++)
         {
             picks.Add(NRandomWeight.GetRandomWeightedIndex([1, 0, 1, 1]));
-            words.Add(word.GetWord());
-            Assert.InRange(word.index, 1, 3);
-            Assert.Equal(word.word[word.index - 1], word.GetWord() is var _ ? word.word[word.index - 1] : null);
+            var picked = word.GetWord();
+            words.Add(picked);
+            Assert.Equal(word.word[word.index - 1], picked);
         }
 
         Assert.Equal([0, 2, 3], picks.Order());

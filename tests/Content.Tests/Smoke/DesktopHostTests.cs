@@ -1,0 +1,142 @@
+using DoodleFix.Desktop;
+
+namespace Content.Tests.Smoke;
+
+/// <summary>The desktop host's options, data directory and input scripts, run headless in-process.</summary>
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "doodlefix-host-" + Guid.NewGuid().ToString("N"));
+
+    public DesktopHostTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames")]
+    [InlineData("--fixed-dt needs", "--fixed-dt", "-1", "--frames", "3")]
+    [InlineData("--scene needs a value", "--scene", "--frames", "3")]
+    [InlineData("needs a window", "--headless", "--frames", "3", "--screenshot", "x.png")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    [InlineData("--headless needs --frames", "--headless")]
+    public void Bad_options_print_the_problem_and_usage_and_exit_2(string problem, params string[] args)
+    {
+        var (code, _, errors) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains(problem, errors);
+        Assert.Contains("Usage: DoodleFix", errors);
+    }
+
+    [Theory]
+    [InlineData("wait 1\njump 1 2\n", 2, "unknown command 'jump'")]
+    [InlineData("# comment\n\ndown 1\n", 3, "expected \"down X Y\"")]
+    [InlineData("wait soon", 1, "'soon' is not a number")]
+    [InlineData("drag 0 0 1 1 -2", 1, "negative")]
+    [InlineData("wait -1", 1, "negative")]
+    [InlineData("click", 1, "click PATH")]
+    public void A_bad_script_line_names_the_file_and_line_and_exits_2(string script, int line, string problem)
+    {
+        var file = Path.Combine(_folder, "bad.txt");
+        File.WriteAllText(file, script);
+
+        var (code, _, errors) = Run("--headless", "--scene", "Sample", "--input-script", file, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(2, code);
+        Assert.Contains($"input script {file}:{line}: ", errors);
+        Assert.Contains(problem, errors);
+    }
+
+    [Fact]
+    public void A_click_on_an_object_that_is_not_there_stops_the_run_with_the_line()
+    {
+        var file = Path.Combine(_folder, "click.txt");
+        File.WriteAllText(file, "wait 0.1\nclick Canvas/Nowhere\n");
+
+        var (code, _, errors) = Run("--headless", "--scene", "Sample", "--input-script", file, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.Equal(2, code);
+        Assert.Contains($"input script {file}:2: no UI object at 'Canvas/Nowhere'", errors);
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_input_frame_for_frame()
+    {
+        var script = Path.Combine(_folder, "play.txt");
+        File.WriteAllText(script, """
+            # a tap, a held press with moves, and a drag
+            wait 0.1
+            down 0.5 -1
+            up 0.5 -1
+            wait 0.25
+            down -1 1
+            wait 0.05
+            move -0.5 1.25
+            wait 0.1
+            up -0.5 1.25
+            drag -1 -2 1 2 0.3
+            wait 0.2
+            """);
+        var first = Path.Combine(_folder, "first.txt");
+        var second = Path.Combine(_folder, "second.txt");
+
+        var run1 = Run("--headless", "--scene", "Sample", "--fixed-dt", "0.016667", "--input-script", script, "--record-input", first, "--data-dir", Path.Combine(_folder, "d1"));
+        var run2 = Run("--headless", "--scene", "Sample", "--fixed-dt", "0.016667", "--input-script", first, "--record-input", second, "--data-dir", Path.Combine(_folder, "d2"));
+
+        Assert.Equal(0, run1.Code);
+        Assert.Equal(0, run2.Code);
+        var recorded = File.ReadAllLines(first);
+        Assert.Equal(recorded, File.ReadAllLines(second));
+
+        // The tap became a press and a release on separate frames, the drag a press, moves and a release.
+        var commands = recorded.Where(l => !l.StartsWith('#') && !l.StartsWith("wait", StringComparison.Ordinal)).Select(l => l.Split(' ')[0]).ToList();
+        Assert.Equal(["down", "up", "down", "move", "up", "down"], commands.Take(6));
+        Assert.Equal("up", commands[^1]);
+        Assert.Equal(3, commands.Count(c => c == "up"));
+        var firstDown = recorded.First(l => l.StartsWith("down", StringComparison.Ordinal)).Split(' ');
+        Assert.Equal(0.5f, float.Parse(firstDown[1], System.Globalization.CultureInfo.InvariantCulture), 1e-4f);
+        Assert.Equal(-1f, float.Parse(firstDown[2], System.Globalization.CultureInfo.InvariantCulture), 1e-4f);
+    }
+
+    [Theory]
+    [InlineData("/data", "/home/p", "/data/DoodleFix")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/DoodleFix")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/DoodleFix")]
+    [InlineData("", "", null)]
+    [InlineData(null, "not/absolute", null)]
+    public void The_data_directory_comes_from_the_environment_and_is_never_relative(string? xdg, string? home, string? expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+
+        var resolved = DataDirectory.Resolve(name => environment.GetValueOrDefault(name), out var error);
+
+        Assert.Equal(expected, resolved);
+        Assert.Equal(expected is null, error is not null);
+    }
+
+    [Fact]
+    public void Without_a_splash_or_main_menu_the_game_starts_in_the_sample()
+    {
+        var root = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        Assert.Equal("Sample", DesktopHost.DefaultScene(root));
+        File.WriteAllText(Path.Combine(root, "scenes", "Main.json"), "{}");
+        Assert.Equal("Main", DesktopHost.DefaultScene(root));
+        File.WriteAllText(Path.Combine(root, "scenes", "Splash.json"), "{}");
+        Assert.Equal("Splash", DesktopHost.DefaultScene(root));
+    }
+
+    private static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = DesktopHost.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+}
