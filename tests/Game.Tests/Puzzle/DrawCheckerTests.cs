@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using DoodleFix.Puzzle;
+using Engine.Kits.Gesture;
 
 namespace Game.Tests.Puzzle;
 
@@ -16,14 +18,13 @@ public sealed class DrawCheckerTests
     public void A_stroke_is_accepted_only_with_every_point_in_the_widened_area(string points, string? firstOutside)
     {
         using var stage = new PuzzleStage();
-        var (checker, trail) = MakeChecker(stage);
+        var checker = MakeChecker(stage);
         var accepted = 0;
         checker.onDrawComplete.AddListener(() => accepted++);
-        trail.Points = Parse(points);
 
-        checker.OnDrawComplete();
+        checker.Judge(Parse(points));
 
-        var outLines = stage.Log.Where(l => l.StartsWith("Out Draw Area: ", StringComparison.Ordinal)).ToList();
+        var outLines = OutLines(stage);
         if (firstOutside is null)
         {
             Assert.Equal(1, accepted);
@@ -39,29 +40,27 @@ public sealed class DrawCheckerTests
     }
 
     [Fact]
-    public void A_stroke_is_accepted_once_until_Init_and_without_a_trail_the_first_call_passes()
+    public void A_stroke_is_accepted_once_until_Init_and_the_area_follows_the_markers()
     {
         using var stage = new PuzzleStage();
-        var (checker, trail) = MakeChecker(stage);
+        var checker = MakeChecker(stage);
         var accepted = 0;
         checker.onDrawComplete.AddListener(() => accepted++);
-        trail.Points = Parse("0,0 0.5,0.5");
 
-        checker.OnDrawComplete();
-        checker.OnDrawComplete();
-        Assert.Equal(1, accepted);
-
+        checker.Judge(Parse("0,0 0.5,0.5"));
+        checker.Judge(Parse("0,0 0.5,0.5"));
         checker.OnResetScene();
-        checker.OnDrawComplete();
+        checker.Judge(Parse("0,1"));
         Assert.Equal(1, accepted);
 
         checker.Init();
         Assert.False(checker.IsPassed);
-        trail.Points = Parse("5,5");
-        checker.OnDrawComplete();
+        checker.Judge(Parse("3,0"));
         Assert.False(checker.IsPassed);
-        trail.Points = Parse("0,1");
-        checker.OnDrawComplete();
+
+        checker.top_Left!.Position = new Vector3(2, 1, 0);
+        checker.bottom_right!.Position = new Vector3(4, -1, 0);
+        checker.Judge(Parse("3,0"));
         Assert.Equal(2, accepted);
 
         var free = stage.World.CreateObject("Free").AddComponent<DrawChecker>();
@@ -70,21 +69,29 @@ public sealed class DrawCheckerTests
     }
 
     [Fact]
-    public void The_area_follows_the_markers_where_they_are_when_the_stroke_ends()
+    public void Strokes_drawn_with_the_trail_are_judged_when_they_finish()
     {
         using var stage = new PuzzleStage();
-        var (checker, trail) = MakeChecker(stage);
-        trail.Points = Parse("3,0");
-        checker.OnDrawComplete();
-        Assert.False(checker.IsPassed);
+        var checker = MakeChecker(stage);
+        var trail = stage.World.CreateObject("Trail").AddComponent<DragTrail>();
+        trail.onStrokeFinished.AddListener(checker.OnDrawComplete);
+        checker.dragTrail = trail;
+        var accepted = 0;
+        checker.onDrawComplete.AddListener(() => accepted++);
 
-        checker.top_Left!.Position = new Vector3(2, 1, 0);
-        checker.bottom_right!.Position = new Vector3(4, -1, 0);
-        checker.OnDrawComplete();
+        stage.Host.Drag(new Vector2(-0.5f, 1.5f), new Vector2(1.6f, -1));
+        Assert.Equal(0, accepted);
+        Assert.Single(OutLines(stage));
+
+        stage.Host.Drag(new Vector2(-0.5f, 1.5f), new Vector2(0.8f, -1.8f));
+        Assert.Equal(1, accepted);
         Assert.True(checker.IsPassed);
     }
 
-    private static (DrawChecker Checker, FakeTrail Trail) MakeChecker(PuzzleStage stage)
+    private static List<string> OutLines(PuzzleStage stage) =>
+        [.. stage.Log.Where(l => l.StartsWith("Out Draw Area: ", StringComparison.Ordinal))];
+
+    private static DrawChecker MakeChecker(PuzzleStage stage)
     {
         var obj = stage.World.CreateObject("Draw");
         var topLeft = stage.World.CreateObject("TopLeft", obj.Transform);
@@ -92,24 +99,15 @@ public sealed class DrawCheckerTests
         var bottomRight = stage.World.CreateObject("BottomRight", obj.Transform);
         bottomRight.Transform.Position = new Vector3(1, -2, 0);
         var checker = obj.AddComponent<DrawChecker>();
-        var trail = new FakeTrail();
-        checker.dragTrail = trail;
         checker.top_Left = topLeft.Transform;
         checker.bottom_right = bottomRight.Transform;
-        return (checker, trail);
+        return checker;
     }
 
     private static List<Vector3> Parse(string points) =>
         [.. points.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p =>
         {
             var xy = p.Split(',');
-            return new Vector3(float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture), 0);
+            return new Vector3(float.Parse(xy[0], CultureInfo.InvariantCulture), float.Parse(xy[1], CultureInfo.InvariantCulture), 0);
         })];
-
-    private sealed class FakeTrail : IStrokeSource
-    {
-        public List<Vector3> Points { get; set; } = [];
-
-        public IReadOnlyList<Vector3> LastStrokePoints => Points;
-    }
 }
