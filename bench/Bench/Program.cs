@@ -59,44 +59,62 @@ var bare = Measure(() =>
     RL.EndDrawing();
 });
 
-world.LoadSceneNow("Sample");
-var sun = world.Content.Load<Sprite>("art/sample/sun.svg");
-var kite = world.Content.Load<Sprite>("art/sample/kite.svg");
-var random = new Random(7);
-for (var i = 0; i < 300; i++)
-{
-    var obj = world.CreateObject("busy" + i);
-    obj.Transform.Position = new Vector3((random.NextSingle() * 5.6f) - 2.8f, (random.NextSingle() * 10f) - 5f, random.NextSingle());
-    obj.Transform.LocalEulerZ = random.NextSingle() * 360f;
-    obj.Transform.LocalScale = new Vector3(0.3f + (random.NextSingle() * 0.5f));
-    var renderer = obj.AddComponent<SpriteRenderer>();
-    renderer.sprite = i % 2 == 0 ? sun : kite;
-    renderer.sortingOrder = i % 7;
-    obj.AddComponent<DoodleFix.Presentation.SampleSpinner>().range = 2.5f;
-}
-
-for (var i = 0; i < 20; i++)
-{
-    var line = world.CreateObject("stroke" + i).AddComponent<LineRenderer>();
-    line.startWidth = line.endWidth = 0.08f;
-    line.startColor = line.endColor = new Color(0.17f, 0.18f, 0.26f);
-    var points = new Vector3[100];
-    for (var p = 0; p < points.Length; p++)
-    {
-        points[p] = new Vector3(MathF.Sin((p * 0.1f) + i) * 2.5f, (p * 0.1f) - 5f, 0);
-    }
-
-    line.SetPositions(points);
-}
-
+BuildBusyScene(world);
 var game = Measure(() =>
 {
     window.PumpEvents(world);
     world.Step(1f / 60f);
 });
 
+// The same scene without drawing, to split the game frame into update work and drawing.
+using var headless = new World(new WorldOptions
+{
+    ContentRoot = GameSetup.FindContentRoot(),
+    DataDirectory = data,
+    Backend = new HeadlessBackend(),
+    ComponentAssemblies = [GameAssembly.Assembly],
+    LogToFile = false,
+});
+BuildBusyScene(headless);
+var update = Measure(() => headless.Step(1f / 60f));
+
 Console.WriteLine($"bare raylib frame (clear + swap): {bare:F3} ms");
 Console.WriteLine($"game frame, busy scene (300 sprites with update and routines, 20 lines of 100 points): {game:F3} ms");
+Console.WriteLine($"  of which update work (no drawing): {update:F3} ms");
 Console.WriteLine($"ratio game / bare: {game / bare:F1}");
 window.Dispose();
 return 0;
+
+static void BuildBusyScene(World scene)
+{
+    scene.LoadSceneNow("Sample");
+    var sun = scene.Content.Load<Sprite>("art/sample/sun.svg");
+    var kite = scene.Content.Load<Sprite>("art/sample/kite.svg");
+    var random = new Random(7);
+    for (var i = 0; i < 300; i++)
+    {
+        var obj = scene.CreateObject("busy" + i);
+        obj.Transform.Position = new Vector3((random.NextSingle() * 5.6f) - 2.8f, (random.NextSingle() * 10f) - 5f, random.NextSingle());
+        obj.Transform.LocalEulerZ = random.NextSingle() * 360f;
+        obj.Transform.LocalScale = new Vector3(0.3f + (random.NextSingle() * 0.5f));
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = i % 2 == 0 ? sun : kite;
+        renderer.sortingOrder = i % 7;
+        obj.AddComponent<DoodleFix.Presentation.SampleSpinner>().range = 2.5f;
+    }
+
+    for (var i = 0; i < 20; i++)
+    {
+        var line = scene.CreateObject("stroke" + i).AddComponent<LineRenderer>();
+        line.startWidth = line.endWidth = 0.08f;
+        line.startColor = line.endColor = new Color(0.17f, 0.18f, 0.26f);
+        var points = new Vector3[100];
+        for (var p = 0; p < points.Length; p++)
+        {
+            points[p] = new Vector3(MathF.Sin((p * 0.1f) + i) * 2.5f, (p * 0.1f) - 5f, 0);
+        }
+
+        line.SetPositions(points);
+    }
+}
+

@@ -1,34 +1,194 @@
+using System.Globalization;
+using DoodleFix.Economy;
+using DoodleFix.Hints;
+using DoodleFix.Level;
+using DoodleFix.Presentation;
+using DoodleFix.Services;
+using Engine.Kits.Analytics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using J_Tools;
 
 namespace DoodleFix.UI;
 
 /// <summary>
-/// The controller of the in-level screen. Only the hint button's switch, which a solved level and
-/// the hints need, is here so far; the in-level screen grows in this folder.
+/// The controller of the in-level screen: level number and quest, the paid and the video hint, and
+/// the three ways out of a level (next, replay, main menu) that the win panel's buttons use too.
 /// </summary>
 public sealed class UIGamePlayController : Component
 {
     /// <summary>The screen of the most recently loaded level scene.</summary>
     public static UIGamePlayController? instance;
 
+    private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
+
+    /// <summary>Shows the level number.</summary>
+    public Label? levelText;
+
+    /// <summary>Shows the level's quest.</summary>
+    public Label? questText;
+
+    /// <summary>A full-screen layer shown behind an open panel.</summary>
+    public GameObject? overlayPanel;
+
+    /// <summary>The coin-shortage panel opened when a paid hint cannot be afforded; none: the refusal opens nothing.</summary>
+    public ICoinShortagePanel? uiCoinNotEnough;
+
     /// <summary>The button that buys a hint with coins.</summary>
     public GameObject? hintButton;
 
-    /// <summary>The creation step: registers the screen.</summary>
-    protected override void Awake() => instance = this;
+    /// <summary>Shows the level number and the quest when the screen starts, once the level controller knows them.</summary>
+    public bool displayOnStart = true;
+
+    /// <summary>The level controller of the scene.</summary>
+    private GamePlayController? _gamePlayController => GamePlayController.instance;
+
+    /// <summary>The creation step: registers the screen and puts its canvas on the main camera's UI layer.</summary>
+    protected override void Awake()
+    {
+        instance = this;
+        var canvas = GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            canvas.renderMode = RenderMode.ScreenSpaceCamera;
+            canvas.worldCamera = Camera.Main(World);
+            canvas.sortingLayerName = "UI";
+        }
+    }
+
+    /// <summary>Runs before the first frame, after every object of the scene was created: fills the top bar's texts.</summary>
+    protected override void Start()
+    {
+        if (displayOnStart)
+        {
+            DisplayLevel();
+            DisplayQuest();
+        }
+    }
+
+    public void NextLevel()
+    {
+        World.Time.TimeScale = 1f;
+        _gamePlayController?.NextLevel();
+    }
+
+    public void Replay()
+    {
+        World.Time.TimeScale = 1f;
+        _gamePlayController?.Replay();
+        UIGamePlayTop.Instance?.Show();
+    }
+
+    public void GoBack()
+    {
+        World.Time.TimeScale = 1f;
+        _gamePlayController?.GoToMainMenu();
+    }
+
+    /// <summary>Leaves for the main menu whatever <paramref name="isOpen"/> is: there is no confirmation step.</summary>
+    public void OpenConfirmPanel(bool isOpen) => GoBack();
+
+    public void OnPanelOpen()
+    {
+        SetOverlay(true);
+        _gamePlayController?.OnPanelOpen();
+    }
+
+    public void OnPanelClose()
+    {
+        SetOverlay(false);
+        _gamePlayController?.OnPanelClose();
+    }
+
+    public void DisplayLevel()
+    {
+        if (levelText is not null)
+        {
+            levelText.text = string.Format(CultureInfo.InvariantCulture, "Level {0:0}", _gamePlayController?.currentLevel ?? 0);
+        }
+    }
+
+    public void DisplayQuest()
+    {
+        if (questText is not null)
+        {
+            questText.text = _gamePlayController?.GetQuest() ?? string.Empty;
+        }
+    }
+
+    /// <summary>The paid hint: 100 coins buy the next hint; short of coins, the coin-shortage panel opens and nothing is taken.</summary>
+    public void OpenHint()
+    {
+        if (!EngineObject.Exists(HintController.instance))
+        {
+            return;
+        }
+
+        if (CurrencyManager.Instance.PaidCoin(HintController.HINT_PRICE))
+        {
+            HintOpened();
+            AnalyticsService.For(World).LogEvent("Hint_Paid_Click");
+            SoundControl.Instance?.PlayPaidCashSound();
+            return;
+        }
+
+        uiCoinNotEnough?.OpenPanelAndBehindBlind(WatchAdsClaimHint);
+    }
+
+    /// <summary>The video hint: a rewarded video gives the hint; when the request fails, the hint is given anyway.</summary>
+    public void WatchAdsClaimHint()
+    {
+        World.Log.Info("Show Reward ads");
+        try
+        {
+            var ads = NAdManager.Instance ?? throw new InvalidOperationException("no advert service is running");
+            var world = World;
+            ads.ShowReward(() =>
+            {
+                HintOpened();
+                AnalyticsService.For(world).LogEvent("Hint_Reward_Click");
+            });
+        }
+        catch (Exception e)
+        {
+            World.Log.Error(e.Message);
+            DisableHintBtn(false);
+            if (EngineObject.Exists(HintController.instance))
+            {
+                HintController.instance.OpenHint();
+            }
+        }
+    }
+
+    /// <summary>A bought hint starts: the hint button hides and the hint controller plays its next hint.</summary>
+    public void HintOpened()
+    {
+        DisableHintBtn(true);
+        if (EngineObject.Exists(HintController.instance))
+        {
+            HintController.instance.OpenHint();
+        }
+    }
 
     /// <summary>Hides (true) or shows (false) the hint button; logs the request either way.</summary>
     public void DisableHintBtn(bool isDisable)
     {
         var shown = EngineObject.Exists(hintButton) && hintButton.ActiveInHierarchy;
-        JDebug.SetMessage($"DisableHintBtn - {(shown ? "True" : "False")} / {(isDisable ? "True" : "False")}", new Color(1f, 0f, 1f, 1f));
+        JDebug.SetMessage($"DisableHintBtn - {(shown ? "True" : "False")} / {(isDisable ? "True" : "False")}", Magenta);
         if (!EngineObject.Exists(hintButton) || shown != isDisable)
         {
             return;
         }
 
         hintButton.SetActive(!isDisable);
+    }
+
+    private void SetOverlay(bool active)
+    {
+        if (EngineObject.Exists(overlayPanel))
+        {
+            overlayPanel.SetActive(active);
+        }
     }
 }
