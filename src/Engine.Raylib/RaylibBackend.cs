@@ -224,6 +224,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return;
         }
 
+        _worldDrawer?.Dispose();
         _textures?.Dispose();
         _text?.Dispose();
         _pixelation?.Dispose();

@@ -73,6 +73,7 @@ public static class DesktopHost
             DataDirectory = dataDirectory,
             Backend = backend,
             ComponentAssemblies = [GameAssembly.Assembly],
+            Rasterizer = new Engine.Raylib.Drawing.SkiaImageRasterizer(contentRoot),
         });
         backend.World = world;
         try

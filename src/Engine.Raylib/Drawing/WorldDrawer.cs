@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Kits.Destructible;
 using Engine.Rendering;
 using Engine.Scenes;
 using Raylib_cs;
@@ -6,13 +7,14 @@ using RlColor = Raylib_cs.Color;
 
 namespace Engine.Raylib.Drawing;
 
-/// <summary>Draws the world's renderers in render-queue order: sprites, lines, meshes.</summary>
-internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader? pixelation)
+/// <summary>Draws the world's renderers in render-queue order: sprites, lines, meshes, cuttable pictures.</summary>
+internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader? pixelation) : IDisposable
 {
     private static readonly RlColor Magenta = new(255, 0, 255, 255);
 
     private readonly RenderQueue _queue = new();
     private readonly List<Vector3> _points = [];
+    private readonly DestructibleTextures _destructibles = new();
 
     public void Draw(World world, ScreenMapping map)
     {
@@ -29,8 +31,35 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
                 case MeshRenderer mesh:
                     DrawMesh(mesh, map);
                     break;
+                case DestructibleSprite picture:
+                    DrawDestructible(picture, map);
+                    break;
             }
         }
+
+        _destructibles.ReleaseDestroyed();
+    }
+
+    public void Dispose() => _destructibles.Dispose();
+
+    private void DrawDestructible(DestructibleSprite picture, ScreenMapping map)
+    {
+        if (picture.color.a <= 0 || _destructibles.Get(picture) is not { } tex)
+        {
+            return;
+        }
+
+        var transform = picture.Transform;
+        var scale = transform.LossyScale;
+        var size = picture.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * map.PixelsPerUnit;
+        if (size.X < 0.5f || size.Y < 0.5f)
+        {
+            return;
+        }
+
+        var centre = map.ToScreen(transform.Position);
+        var source = new Rectangle(0, 0, scale.X < 0 ? -tex.Width : tex.Width, scale.Y < 0 ? -tex.Height : tex.Height);
+        Raylib_cs.Raylib.DrawTexturePro(tex, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, -transform.EulerZ, ToRaylib(picture.color));
     }
 
     public static RlColor ToRaylib(Engine.Rendering.Color c) => new(

@@ -143,7 +143,7 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
         while (elements.MoveNext())
         {
             var element = (string)elements.Current;
-            if (current.Length > 0 && Measure((current + element).TrimEnd(' '), size, bold) > maxWidth)
+            if (current.Length > 0 && CanBreakBetween(current[^1], element[0]) && Measure((current + element).TrimEnd(' '), size, bold) > maxWidth)
             {
                 pieces.Add(current);
                 current = "";
@@ -159,6 +159,14 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
 
         return pieces;
     }
+
+    /// <summary>
+    /// Thai has no spaces between words; at least never start a line with a following vowel
+    /// (ะ า ำ …) or end one with a leading vowel (เ แ โ ใ ไ).
+    /// </summary>
+    private static bool CanBreakBetween(char before, char after) =>
+        !(after is (>= '\u0E30' and <= '\u0E3A') or '\u0E45' or (>= '\u0E47' and <= '\u0E4E'))
+        && before is not (>= '\u0E40' and <= '\u0E44');
 
     private List<ShapedRun> ShapeStyled(string text, float size, Color color, bool bold)
     {

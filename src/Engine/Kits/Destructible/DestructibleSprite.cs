@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Kits.Destructible;
@@ -6,9 +7,11 @@ namespace Engine.Kits.Destructible;
 /// <summary>
 /// A picture whose pixels live on the CPU so that stamps can cut holes into it. It keeps the sum
 /// of its opacity up to date as pixels are cut, so the remaining ratio costs nothing to read.
-/// The backend draws <see cref="Image"/> and uploads it again only when <see cref="Version"/> moved.
+/// It is a renderer, sorted with the sprites by sorting layer and order: the backend draws
+/// <see cref="Image"/> stretched over <see cref="size"/> and uploads it again only when
+/// <see cref="Version"/> moved.
 /// </summary>
-public sealed class DestructibleSprite : Component
+public sealed class DestructibleSprite : Renderer
 {
     /// <summary>The picture under content/, "art/erase_1/mud.svg".</summary>
     public string picture = "";
@@ -19,9 +22,8 @@ public sealed class DestructibleSprite : Component
     /// <summary>Pixels of the cuttable picture per world unit; finer looks smoother, costs more per cut.</summary>
     public float pixelsPerUnit = 100;
 
-    public int sortingOrder;
-
-    public string sortingLayerName = "Default";
+    /// <summary>Multiplies the picture's colours when drawn.</summary>
+    public Color color = Color.White;
 
     private double _initialOpacity;
     private double _opacity;
@@ -33,6 +35,16 @@ public sealed class DestructibleSprite : Component
 
     /// <summary>What is left of the picture's opacity, 1 when untouched, 0 when all cut away.</summary>
     public float RemainingRatio => _initialOpacity <= 0 ? 0 : (float)(_opacity / _initialOpacity);
+
+    /// <summary>The picture's box in the world: its size, scaled with its object, around its position.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            var scale = Transform.LossyScale;
+            return new Bounds(Transform.Position, new Vector3(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y), 0));
+        }
+    }
 
     protected override void Awake() => Rebuild();
 
