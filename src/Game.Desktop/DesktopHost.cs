@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scenes;
@@ -67,6 +68,7 @@ public static class DesktopHost
         var window = options.Headless ? null : new RaylibBackend();
         IBackend device = window is null ? new HeadlessBackend() : window;
         var backend = new HostBackend(device, player, recorder);
+        using var audio = window is null ? null : new Engine.Raylib.Audio.RaylibAudioBackend();
         using var world = new World(new WorldOptions
         {
             ContentRoot = contentRoot,
@@ -74,7 +76,9 @@ public static class DesktopHost
             Backend = backend,
             ComponentAssemblies = [GameAssembly.Assembly],
             Rasterizer = new Engine.Raylib.Drawing.SkiaImageRasterizer(contentRoot),
+            Audio = audio is null ? new SilentAudioBackend() : audio,
         });
+        audio?.AttachLog(world.Log);
         backend.World = world;
         try
         {

@@ -104,6 +104,8 @@ public class CheckerPassedsGameMachine : CheckerPasseds
     {
         if (gameMach is not null)
         {
+            // A jump still running would otherwise write over the rest scale and leave the machine swollen.
+            World.Tweens.KillTarget(gameMach);
             gameMach.LocalScale = Vector3.One;
             Tween.PunchScale(gameMach, PunchStrength, 0.3f, vibrato: 4, elasticity: 1f).SetEase(Ease.InElastic);
         }

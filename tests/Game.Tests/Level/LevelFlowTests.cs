@@ -10,7 +10,7 @@ public sealed class LevelFlowTests
 {
     private static HeadlessHost StartLevel(string scene = "level_1", float fixedDelta = 1f / 60f)
     {
-        var host = GameSetup.CreateHeadlessHost(fixedDelta: fixedDelta);
+        var host = FlowContent.CreateHost(fixedDelta: fixedDelta);
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step();
         return host;
@@ -47,7 +47,7 @@ public sealed class LevelFlowTests
     [InlineData(2, 50, 2)]
     public void Stored_stars_are_raised_and_never_lowered(int stored, int seconds, int expected)
     {
-        using var host = GameSetup.CreateHeadlessHost();
+        using var host = FlowContent.CreateHost();
         host.World.Prefs.SetString(GlobalKey.STARS_LEVELS, "{\"1\":" + stored + "}");
         host.LoadScene("level_1");
         host.Step();

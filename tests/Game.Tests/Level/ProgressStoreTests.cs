@@ -59,7 +59,7 @@ public sealed class ProgressStoreTests
     [Fact]
     public void Stored_progress_survives_a_restart()
     {
-        using var host = GameSetup.CreateHeadlessHost();
+        using var host = FlowContent.CreateHost();
         host.LoadScene("level_1");
         host.Step();
         host.StepSeconds(2);

@@ -11,7 +11,7 @@ public sealed class AdsTests
 {
     private static HeadlessHost StartWithAdverts(bool failLoading = false)
     {
-        var host = GameSetup.CreateHeadlessHost();
+        var host = Game.Tests.Level.FlowContent.CreateHost();
         host.LoadScene("level_1");
         AdSimulator.For(host.World).Settings.failLoading = failLoading;
         host.World.CreateObject("Ads").AddComponent<NAdManager>();

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using J_Tools;
+
+namespace DoodleFix.Puzzle;
+
+/// <summary>
+/// The judge of a pull-out level: an object let go far enough from the pile's centre counts as
+/// pulled out and makes the character react; the level is passed once every object is out.
+/// </summary>
+public class Pullout : CheckerPassedBase
+{
+    /// <summary>Minimum distance (world units) from the pile's centre for an object to count as pulled out.</summary>
+    public const float PULL_RANGE = 0.1f;
+
+    private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
+
+    /// <summary>Marks the centre of the pile.</summary>
+    public Transform? mainCenter;
+
+    /// <summary>Every object of the pile; all must be set.</summary>
+    public PulloutObj[] pullObjs = [];
+
+    /// <summary>World position of <see cref="mainCenter"/> at the creation step; moving the centre later changes nothing.</summary>
+    public Vector3 cp;
+
+    /// <summary>The reaction played for each pulled-out object.</summary>
+    public TrueOrFalse? trueOrFalse;
+
+    /// <summary>The creation step: remembers where the pile's centre is.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (mainCenter is null)
+        {
+            World.Log.Warning($"Pullout on '{GameObject.Path}' has no mainCenter; the pile's centre is taken as the origin");
+            return;
+        }
+
+        cp = mainCenter.Position;
+    }
+
+    /// <summary>Judges one released object: far enough from the centre, it is out and the character reacts.</summary>
+    public void Pull(PulloutObj pull)
+    {
+        var distance = Vector3.Distance(cp, pull.Transform.Position);
+        pull.isStayed = distance >= PULL_RANGE;
+        JDebug.SetMessage(string.Format(CultureInfo.InvariantCulture, "Pull {0} - {1}", distance, pull.isStayed ? "True" : "False"), Magenta);
+        if (pull.isStayed)
+        {
+            trueOrFalse?.OnTriggerEvent();
+        }
+    }
+
+    /// <summary>The level's verdict: passed when every object is out; then gravity goes off and the success sequence runs.</summary>
+    public override void IsPassed()
+    {
+        for (var i = pullObjs.Length - 1; i >= 0; i--)
+        {
+            if (!pullObjs[i].isStayed)
+            {
+                OnFail();
+                return;
+            }
+        }
+
+        SetOffGravity();
+        OnSuccess();
+    }
+
+    /// <summary>Switches gravity off on every pile object, from the last to the first; they drift on with the speed they had.</summary>
+    public void SetOffGravity()
+    {
+        for (var i = pullObjs.Length - 1; i >= 0; i--)
+        {
+            pullObjs[i].SetGravityScale(false);
+        }
+    }
+}

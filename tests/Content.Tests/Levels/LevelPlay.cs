@@ -1,0 +1,63 @@
+using System.Numerics;
+using DoodleFix;
+using DoodleFix.Level;
+using Engine.Hosting;
+using Engine.Kits.LevelScript;
+
+namespace Content.Tests.Levels;
+
+/// <summary>Plays a real level scene headless the way a finger would: press, glide, rest, lift.</summary>
+internal static class LevelPlay
+{
+    /// <summary>A fresh host (or one on a kept data directory) with the level loaded and its script started.</summary>
+    public static HeadlessHost Start(string scene, string? dataDirectory = null)
+    {
+        var host = GameSetup.CreateHeadlessHost(dataDirectory);
+        Load(host, scene);
+        return host;
+    }
+
+    public static void Load(HeadlessHost host, string scene)
+    {
+        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+        host.Step(2);
+        Assert.Equal("Play", Script(host).ActiveStateName);
+    }
+
+    public static LevelScript Script(HeadlessHost host) => host.Get<LevelScript>("GamePlay");
+
+    public static Vector2 At(HeadlessHost host, string path)
+    {
+        var p = host.Find(path).Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// Grabs at <paramref name="from"/>, glides to <paramref name="to"/> at a finger's pace, rests there
+    /// long enough for the physics step to see it, lets go and lets the reactions run a little.
+    /// </summary>
+    public static void Drag(HeadlessHost host, Vector2 from, Vector2 to, float settleSeconds = 0.5f)
+    {
+        host.PointerDown(from);
+        host.Step();
+        var frames = Math.Max(4, (int)(Vector2.Distance(from, to) * 6));
+        for (var i = 1; i <= frames; i++)
+        {
+            host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            host.Step();
+        }
+
+        host.Step(3);
+        host.PointerUp();
+        host.StepSeconds(settleSeconds);
+    }
+
+    public static int SavedLevel(HeadlessHost host) => host.World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0);
+
+    public static string StarsText(HeadlessHost host) => host.World.Prefs.GetString(GlobalKey.STARS_LEVELS, "");
+
+    public static bool Shown(HeadlessHost host, string path) => host.Find(path).ActiveInHierarchy;
+
+    public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.02f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
