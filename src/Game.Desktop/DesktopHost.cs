@@ -57,9 +57,9 @@ public static class DesktopHost
             }
         }
 
-        if (options.AutoSolve)
+        if (options.AutoSolve && player is not null)
         {
-            errors.WriteLine("autosolve: not available yet");
+            errors.WriteLine("DoodleFix: --autosolve plays its own input and cannot be combined with --input-script");
             return 2;
         }
 
@@ -67,7 +67,8 @@ public static class DesktopHost
         var contentRoot = GameSetup.FindContentRoot();
         var window = options.Headless ? null : new RaylibBackend();
         IBackend device = window is null ? new HeadlessBackend() : window;
-        var backend = new HostBackend(device, player, recorder);
+        var solverInput = options.AutoSolve ? new DoodleFix.Hints.AutoSolveInput(device) : null;
+        var backend = new HostBackend(solverInput ?? device, player, recorder);
         using var audio = window is null ? null : new Engine.Raylib.Audio.RaylibAudioBackend();
         using var world = new World(new WorldOptions
         {
@@ -93,6 +94,11 @@ public static class DesktopHost
 
         try
         {
+            if (solverInput is not null)
+            {
+                return AutoSolve(world, options, backend, window, solverInput, output);
+            }
+
             return RunFrames(world, options, backend, window, player, recorder, contentRoot, output, errors);
         }
         finally
@@ -113,6 +119,28 @@ public static class DesktopHost
         }
 
         return "Sample";
+    }
+
+    /// <summary>Solves every level of the catalogue by its hints, one line per level; 0 only when all were won.</summary>
+    private static int AutoSolve(World world, HostOptions options, HostBackend backend, RaylibBackend? window, DoodleFix.Hints.AutoSolveInput input, TextWriter output)
+    {
+        var now = 0.0;
+        var allWon = DoodleFix.Hints.AutoSolveRun.SolveCatalogue(world, input, () =>
+        {
+            if (window is { CloseRequested: true })
+            {
+                return false;
+            }
+
+            var dt = options.FixedDelta ?? (window is null ? 1f / 60f : Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, 0.1f));
+            backend.Now = now;
+            window?.PumpEvents(world);
+            world.Step(dt);
+            now += dt;
+            return true;
+        }, output);
+        world.Quit();
+        return allWon ? 0 : 1;
     }
 
     private static int RunFrames(World world, HostOptions options, HostBackend backend, RaylibBackend? window, InputScriptPlayer? player, InputRecorder? recorder, string contentRoot, TextWriter output, TextWriter errors)

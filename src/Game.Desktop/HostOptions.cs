@@ -119,9 +119,9 @@ public sealed record HostOptions
             return null;
         }
 
-        if (options.Headless && options.Frames is null && options.InputScript is null)
+        if (options.Headless && options.Frames is null && options.InputScript is null && !options.AutoSolve)
         {
-            error = "--headless needs --frames or --input-script to know when to stop";
+            error = "--headless needs --frames, --input-script or --autosolve to know when to stop";
             return null;
         }
 

@@ -107,6 +107,40 @@ public sealed class PencilDraw : TouchObj
         myRoutine = StartRoutine(DisableGestureObjs());
     }
 
+    /// <summary>
+    /// The way back for a replay of the level (its reset wiring calls it): cancels a pending
+    /// switch-off, activates the gesture objects and switches the gesture roots, the drag trails
+    /// and their lines on again.
+    /// </summary>
+    public void EnableGestureInput()
+    {
+        if (myRoutine is { IsDone: false })
+        {
+            StopRoutine(myRoutine);
+        }
+
+        myRoutine = null;
+        foreach (var obj in gestureObjs)
+        {
+            obj?.SetActive(true);
+        }
+
+        foreach (var root in World.FindObjectsOfType<GestureRoot>())
+        {
+            root.Enabled = true;
+        }
+
+        foreach (var trail in World.FindObjectsOfType<DragTrail>())
+        {
+            trail.Enabled = true;
+            if (EngineObject.Exists(trail.line))
+            {
+                trail.line.positionCount = 0;
+                trail.line.enabled = true;
+            }
+        }
+    }
+
     /// <summary>The sprite renderer that shows the pencil's skin; null without a pencil object.</summary>
     public SpriteRenderer? GetSpriteRenTool() => EngineObject.Exists(pencilObj) ? pencilObj.GetComponent<SpriteRenderer>() : null;
 

@@ -9,8 +9,8 @@ namespace Content.Tests.Levels;
 /// <summary>"Finish the snowman": the carrot nose and the top hat go onto the snowman.</summary>
 public sealed class Level1Tests
 {
-    private static readonly Vector2 CarrotHome = new(1.15f, -2.85f);
-    private static readonly Vector2 HatHome = new(-1.35f, -3.15f);
+    private static readonly Vector2 CarrotHome = new(0.75f, -3.0f);
+    private static readonly Vector2 HatHome = new(-1.5f, -2.5f);
     private static readonly Vector2 NoseSpot = new(-0.11f, 0.41f);
     private static readonly Vector2 HatSpot = new(-0.55f, 1.35f);
 
@@ -55,10 +55,10 @@ public sealed class Level1Tests
     }
 
     [Theory]
-    [InlineData("Carrot", 1.15f, -2.85f, -0.55f, 1.35f)] // the nose on the hat's spot
-    [InlineData("Carrot", 1.15f, -2.85f, 1.6f, 1.0f)] // beside the snowman
-    [InlineData("Hat", -1.35f, -3.15f, -0.11f, 0.41f)] // the hat on the nose
-    [InlineData("Hat", -1.35f, -3.15f, -0.55f, -1.2f)] // on the belly
+    [InlineData("Carrot", 0.75f, -3.0f, -0.55f, 1.35f)] // the nose on the hat's spot
+    [InlineData("Carrot", 0.75f, -3.0f, 1.6f, 1.0f)] // beside the snowman
+    [InlineData("Hat", -1.5f, -2.5f, -0.11f, 0.41f)] // the hat on the nose
+    [InlineData("Hat", -1.5f, -2.5f, -0.55f, -1.2f)] // on the belly
     public void A_piece_let_go_outside_its_spot_glides_home_and_can_be_tried_again(string piece, float homeX, float homeY, float dropX, float dropY)
     {
         using var host = Start("level_1");

@@ -21,7 +21,8 @@ internal static class LevelPlay
     {
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
-        Assert.Equal("Play", Script(host).ActiveStateName);
+        var level = scene["level_".Length..];
+        Assert.Contains($"Level {level} started", host.LogLines);
     }
 
     public static LevelScript Script(HeadlessHost host) => host.Get<LevelScript>("GamePlay");

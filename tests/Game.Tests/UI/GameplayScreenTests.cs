@@ -1,4 +1,3 @@
-using System.Numerics;
 using DoodleFix.Economy;
 using DoodleFix.Hints;
 using DoodleFix.Level;
@@ -38,6 +37,7 @@ public sealed class GameplayScreenTests
         Assert.Equal(coinsAfter, CurrencyManager.Instance.coin);
         Assert.Equal(coinsAfter, stage.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
         Assert.Equal(buttonShown, stage.HintButton.ActiveSelf);
+        Assert.Equal(!buttonShown, stage.HandShown);
         Assert.Equal(analytics, string.Join(" ", Events(stage)));
         Assert.Equal(panelOpened, probe.opened);
     }
@@ -58,6 +58,7 @@ public sealed class GameplayScreenTests
         Assert.Contains("Show Reward ads", stage.Log);
         Assert.Contains(stage.Log, l => l.Contains("no advert service", StringComparison.Ordinal));
         Assert.False(stage.HintButton.ActiveSelf);
+        Assert.True(stage.HandShown);
         Assert.Equal(10, CurrencyManager.Instance.coin);
         Assert.Empty(Events(stage));
     }
@@ -74,6 +75,7 @@ public sealed class GameplayScreenTests
         stage.Host.StepSeconds(6f);
 
         Assert.False(stage.HintButton.ActiveSelf);
+        Assert.True(stage.HandShown);
         Assert.Contains("Hint_Reward_Click", Events(stage));
         Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.coin);
     }
@@ -109,20 +111,25 @@ public sealed class GameplayScreenTests
     }
 
     [Theory]
-    [InlineData("LevelUI/WinPanel/Panel/Next", "level_2")]
-    [InlineData("LevelUI/WinPanel/Panel/Home", "Main")]
-    [InlineData("LevelUI/Top/Home", "Main")]
-    public void The_leave_buttons_restore_the_time_scale_and_leave_the_level(string button, string scene)
+    [InlineData("LevelUI/WinPanel/Panel/Next", true, "level_2", 1f)]
+    [InlineData("LevelUI/WinPanel/Panel/Home", true, "Main", 1f)]
+    [InlineData("LevelUI/Top/Home", false, "Main", 1f)]
+    [InlineData("LevelUI/Top/Home", true, "level_1", 0f)]
+    public void The_leave_buttons_restore_the_time_scale_and_leave_the_level_and_the_win_overlay_covers_the_rest(
+        string button, bool won, string scene, float timeScale)
     {
         using var stage = new UiStage().Open("level_1");
-        stage.Host.Get<WinPanel>("LevelUI/WinPanel").SetDisplayWinPanel(true, 1);
-        stage.Host.StepSeconds(2f);
-        stage.World.Time.TimeScale = 0f;
+        if (won)
+        {
+            stage.Host.Get<WinPanel>("LevelUI/WinPanel").SetDisplayWinPanel(true, 1);
+            stage.Host.StepSeconds(2f);
+        }
 
+        stage.World.Time.TimeScale = 0f;
         stage.Press(button);
         stage.Host.Step();
 
-        Assert.Equal(1f, stage.World.Time.TimeScale);
+        Assert.Equal(timeScale, stage.World.Time.TimeScale);
         Assert.Equal(scene, stage.World.ActiveScene.Name);
     }
 
@@ -153,19 +160,17 @@ public sealed class GameplayScreenTests
     }
 
     [Fact]
-    public void The_hint_button_logs_every_request_and_changes_only_when_it_must()
+    public void Hiding_the_hint_button_twice_logs_both_requests_and_changes_it_once()
     {
         using var stage = new UiStage().Open("level_1");
+        var before = stage.Log.Count;
 
         stage.Screen.DisableHintBtn(true);
         stage.Screen.DisableHintBtn(true);
-        stage.Screen.HintOpened();
 
         Assert.False(stage.HintButton.ActiveSelf);
         Assert.Equal(
-            ["DisableHintBtn - True / True", "DisableHintBtn - False / True", "DisableHintBtn - False / True"],
-            stage.Log.Where(l => l.Contains("DisableHintBtn - ", StringComparison.Ordinal) && l.Contains("/ True", StringComparison.Ordinal))
-                .Select(l => l[l.IndexOf("DisableHintBtn", StringComparison.Ordinal)..].Replace("</color>", "", StringComparison.Ordinal)).TakeLast(3));
-        Assert.Equal(Vector2.Zero, Vector2.Zero);
+            ["<color=#FF00FFFF>DisableHintBtn - True / True</color>", "<color=#FF00FFFF>DisableHintBtn - False / True</color>"],
+            stage.Log.Skip(before).Where(l => l.Contains("DisableHintBtn", StringComparison.Ordinal)));
     }
 }

@@ -10,7 +10,7 @@ namespace Game.Tests.UI;
 /// <summary>
 /// The game's real content (art, the LevelUI template, the Main scene, the catalogue) with a
 /// level_1 of its own: a level controller with the in-level screen manager, a score timer, a hint
-/// controller and the LevelUI template, as every level scene carries them. The catalogue and the
+/// controller with one tap hint and its hand, and the LevelUI template, as every level scene carries them. The catalogue and the
 /// build flavour can be replaced.
 /// </summary>
 internal sealed class UiStage : IDisposable
@@ -27,7 +27,10 @@ internal sealed class UiStage : IDisposable
               "onClosePanel": [ { "target": "Hooks", "component": "HookLog", "method": "Record", "args": ["close"] } ] }
         ] },
         { "name": "ScoreTime", "components": [ { "type": "ScoreTimeManager" } ] },
-        { "name": "Hints", "components": [ { "type": "HintController" } ] },
+        { "name": "Hand", "components": [ { "type": "HandPoint" } ] },
+        { "name": "Spot", "position": [1, 1] },
+        { "name": "Hints", "components": [ { "type": "HintController", "hand": { "ref": "Hand" }, "hintGroups": [ { "ref": "Hints/Tap" } ] } ],
+          "children": [ { "name": "Tap", "components": [ { "type": "HintGroup", "points": [ { "ref": "Spot" } ] } ] } ] },
         { "name": "Hooks", "components": [ { "type": "HookLog" } ] },
         { "template": "LevelUI" }
       ]
@@ -100,6 +103,9 @@ internal sealed class UiStage : IDisposable
     public UIGamePlayController Screen => Host.Get<UIGamePlayController>("LevelUI");
 
     public GameObject HintButton => Host.Find("LevelUI/Hint");
+
+    /// <summary>Whether a hint plays: the hand is shown.</summary>
+    public bool HandShown => Host.Find("Hand").ActiveSelf;
 
     /// <summary>Loads a scene now and runs its first frame.</summary>
     public UiStage Open(string scene)

@@ -1,0 +1,66 @@
+using DoodleFix;
+using DoodleFix.Economy;
+using DoodleFix.Level;
+
+namespace Game.Tests.Economy;
+
+public sealed class CurrencyManagerTests
+{
+    [Theory]
+    [InlineData(null, 200, true, 0)]
+    [InlineData(200, 201, false, 200)]
+    [InlineData(100, 100, true, 0)]
+    [InlineData(99, 100, false, 99)]
+    [InlineData(0, 1, false, 0)]
+    [InlineData(450, 100, true, 350)]
+    public void Paying_takes_coins_only_when_the_balance_covers_the_price(int? stored, int price, bool paid, int after)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        if (stored is { } coins)
+        {
+            host.World.Prefs.SetInt(GlobalKey.KEY_COIN_CURRENCY, coins);
+        }
+
+        var wallet = CurrencyManager.Instance;
+        Assert.Equal(stored ?? 200, wallet.Coin);
+        var told = 0;
+        wallet.SubscribeOnUpdate(() => told++);
+
+        Assert.Equal(paid, wallet.PaidCoin(price));
+
+        Assert.Equal(after, wallet.coin);
+        Assert.Equal(paid ? 1 : 0, told);
+        Assert.Equal(paid ? after : stored, host.World.Prefs.HasKey(GlobalKey.KEY_COIN_CURRENCY) ? host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY) : null);
+    }
+
+    [Fact]
+    public void Subscribers_run_once_per_subscription_and_the_balance_is_stored_and_read_back_after_a_restart()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var wallet = CurrencyManager.Instance;
+        wallet.Coin = 0;
+        var calls = new List<string>();
+        Action first = () => calls.Add("first:" + wallet.coin);
+        Action second = () => calls.Add("second");
+        wallet.SubscribeOnUpdate(first);
+        wallet.SubscribeOnUpdate(second);
+        wallet.SubscribeOnUpdate(first);
+
+        wallet.AddCoin(300);
+        Assert.Equal(["first:300", "second", "first:300"], calls);
+        Assert.Contains("<color=#00FF00FF>Add Cash 300</color>", host.LogLines);
+
+        calls.Clear();
+        wallet.UnSubscribeOnUpdate(first);
+        wallet.UnSubscribeOnUpdate(() => calls.Add("never subscribed"));
+        wallet.AddCoin(5);
+        Assert.Equal(2, calls.Count);
+        Assert.Contains("second", calls);
+
+        // Writing the property alone is neither stored nor announced.
+        wallet.Coin = 9999;
+        host.Step();
+        host.Restart();
+        Assert.Equal(305, CurrencyManager.Instance.coin);
+    }
+}
