@@ -8,10 +8,13 @@ using Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 
 // Frame cost on this machine, in one run: a bare raylib frame (clear and swap) against the game's
-// frame on a busy scene (the sample plus many sprites and pencil lines: update work and drawing).
+// frame on a busy scene (the sample plus many sprites and pencil lines: update work and drawing),
+// then a table of every real scene (Main and the levels): update, draw, share of the 60 fps frame
+// and bytes allocated per frame.
 // Run by hand, under xvfb-run -a without a screen: dotnet run -c Release --project bench/Bench
+// Options: --frames N (measured frames per scene, default 600).
 const int Warmup = 60;
-const int Frames = 600;
+var Frames = args.Length >= 2 && args[0] == "--frames" && int.TryParse(args[1], out var requested) && requested > 0 ? requested : 600;
 
 var data = Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N"));
 var window = new RaylibBackend();
@@ -59,12 +62,17 @@ var bare = Measure(() =>
     RL.EndDrawing();
 });
 
-BuildBusyScene(world);
-var game = Measure(() =>
+var contentRoot = GameSetup.FindContentRoot();
+var rows = new List<DoodleFix.Bench.SceneCost>
 {
-    window.PumpEvents(world);
-    world.Step(1f / 60f);
-});
+    DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, "busy (synthetic)", BuildBusyScene, Warmup, Frames),
+};
+foreach (var scene in DoodleFix.Bench.SceneBench.RealScenes(contentRoot))
+{
+    rows.Add(DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, scene, w => w.LoadSceneNow(scene), Warmup, Frames));
+}
+
+var game = rows[0].TotalMs;
 
 // The same scene without drawing, to split the game frame into update work and drawing.
 using var headless = new World(new WorldOptions
@@ -82,6 +90,8 @@ Console.WriteLine($"bare raylib frame (clear + swap): {bare:F3} ms");
 Console.WriteLine($"game frame, busy scene (300 sprites with update and routines, 20 lines of 100 points): {game:F3} ms");
 Console.WriteLine($"  of which update work (no drawing): {update:F3} ms");
 Console.WriteLine($"ratio game / bare: {game / bare:F1}");
+Console.WriteLine();
+DoodleFix.Bench.SceneBench.PrintTable(rows, Console.Out);
 window.Dispose();
 return 0;
 

@@ -65,7 +65,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Environment.GetEnvironmentVariable("PERF_NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using DoodleFix;
 using DoodleFix.Hints;
+using Engine.Hosting;
+using Engine.Raylib.Drawing;
 
 namespace Content.Tests;
 
@@ -25,7 +27,9 @@ public sealed class AllLevelsSolveTests
     [MemberData(nameof(CatalogueLevels))]
     public void Level_is_won_by_replaying_its_hints(string scene)
     {
-        using var host = GameSetup.CreateHeadlessHost();
+        // Pictures are rasterized as in the game, so erasing levels are judged on their real pixels.
+        var content = GameSetup.FindContentRoot();
+        using var host = new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content));
 
         var result = AutoSolveRun.Solve(host, scene);
 

@@ -23,10 +23,10 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             switch (renderer)
             {
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite, map);
+                    if (Environment.GetEnvironmentVariable("PERF_NOSPRITES") is null) DrawSprite(sprite, map);
                     break;
                 case LineRenderer line:
-                    DrawLine(line, map);
+                    if (Environment.GetEnvironmentVariable("PERF_NOLINES") is null) DrawLine(line, map);
                     break;
                 case MeshRenderer mesh:
                     DrawMesh(mesh, map);
@@ -138,7 +138,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             Raylib_cs.Raylib.DrawLineEx(a, b, width, color);
 
             // Round joints keep a thick stroke from showing notches where segments meet.
-            if (i + 1 < last || line.loop || line.numCapVertices > 0)
+            if (Environment.GetEnvironmentVariable("PERF_NOCIRCLES") is null && (i + 1 < last || line.loop || line.numCapVertices > 0))
             {
                 Raylib_cs.Raylib.DrawCircleV(b, width / 2f, ToRaylib(line.ColorAt(t1)));
             }

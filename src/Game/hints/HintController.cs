@@ -1,7 +1,6 @@
 using DoodleFix.Puzzle;
 using DoodleFix.UI;
 using Engine.Events;
-using Engine.Kits.Gesture;
 using Engine.Rendering;
 using Engine.Scenes;
 using J_Tools;
@@ -180,8 +179,8 @@ public sealed class HintController : Component, IInteractObj
         _lineRenderer.SetPositions(group.GetPoints());
     }
 
-    /// <summary>A drawing level is one whose player draws strokes: it has a drag trail.</summary>
-    private bool IsPencilLevel() => World.FindFirstObjectOfType<DragTrail>() is not null;
+    /// <summary>A drawing level is one with an active pencil tool, as the level's skin controller counts it.</summary>
+    private bool IsPencilLevel() => World.FindFirstObjectOfType<PencilDraw>() is not null;
 
     private UIGamePlayController? Screen()
     {

@@ -50,6 +50,7 @@ internal static class LevelPlay
 
         host.Step(3);
         host.PointerUp();
+        host.Step();
         host.StepSeconds(settleSeconds);
     }
 

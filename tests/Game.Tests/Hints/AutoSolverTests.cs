@@ -26,13 +26,17 @@ public sealed class AutoSolverTests
         camera.AddComponent<Camera>().orthographicSize = 5f;
         var controller = world.CreateObject("GamePlay").AddComponent<GamePlayController>();
 
-        // Tapping the button is the solution: its aggregator succeeds and the level records the pass.
-        var judge = world.CreateObject("Judge").AddComponent<J_ForcePass>();
-        judge.successEvent.AddListener(controller.SaveLevelPassed);
+        // Tapping the button is the solution: its checker passes, the aggregator succeeds and the level records the pass.
         var button = world.CreateObject("Button");
         button.Transform.Position = new Vector3(1.5f, 0, 0);
         button.AddComponent<BoxCollider2D>().size = Vector2.One;
-        button.AddComponent<ClickEvent>().onMouseUp.AddListener(judge.IsPassed);
+        var checker = button.AddComponent<ClickChecker>();
+        var judge = world.CreateObject("Judge").AddComponent<CheckerPassed>();
+        judge._checker = checker;
+        judge.successEvent.AddListener(controller.SaveLevelPassed);
+        var click = button.AddComponent<ClickEvent>();
+        click.onMouseUp.AddListener(checker.OnClickComplete);
+        click.onMouseUp.AddListener(judge.IsPassed);
         if (hintX is { } x)
         {
             var hints = world.CreateObject("Hints");
@@ -69,8 +73,16 @@ public sealed class AutoSolverTests
 
         var result = solver.Result!;
         Assert.Equal(won, result.Won);
-        Assert.Equal(reason, result.Reason is null ? null : result.Reason[..Math.Min(result.Reason.Length, reason?.Length ?? 0)]);
-        Assert.True(won ? result.Frames < 300 : result.Frames <= 300);
-        Assert.Equal(won ? "won" : "NOT won", result.ToString().Split(": ", 2)[1][..(won ? 3 : 7)]);
+        if (reason is null)
+        {
+            Assert.Null(result.Reason);
+            Assert.Equal($"{world.ActiveScene.Name}: won", result.ToString());
+            Assert.InRange(result.Frames, 2, 120);
+        }
+        else
+        {
+            Assert.StartsWith(reason, result.Reason);
+            Assert.StartsWith($"{world.ActiveScene.Name}: NOT won ({reason}", result.ToString());
+        }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DoodleFix.Hints;
+using DoodleFix.Puzzle;
 using DoodleFix.UI;
-using Engine.Kits.Gesture;
 
 namespace Game.Tests.Hints;
 
@@ -95,7 +95,12 @@ public sealed class HintDetailsTests
         using var stage = new HintStage();
         if (drawingLevel)
         {
-            stage.World.CreateObject("Pencil").AddComponent<DragTrail>();
+            var pencil = stage.World.CreateObject("Pencil");
+            pencil.SetActive(false);
+            var tool = pencil.AddComponent<PencilDraw>();
+            tool.pencilObj = stage.World.CreateObject("PencilPicture");
+            tool.drawChecker = pencil.AddComponent<DrawChecker>();
+            pencil.SetActive(true);
         }
 
         stage.Group(HintType.Transition, P0, P1);

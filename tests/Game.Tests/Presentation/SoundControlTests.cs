@@ -52,8 +52,10 @@ public sealed class SoundControlTests : IDisposable
 
         _stage.Restart();
         Assert.Null(SoundControl.Instance);
+        // The panel of the relaunched game builds the service from the game's own template.
         var ui = _stage.BuildSettingsUi();
-        var relaunched = StartService();
+        _stage.Host.Step();
+        var relaunched = SoundControl.Instance!;
 
         // A flag is only written by a toggle; one never touched stays absent.
         Assert.Equal(muteSound ? 1 : -1, _stage.World.Prefs.GetInt(GlobalKey.KEY_SOUND_MUTE, -1));
@@ -139,7 +141,8 @@ public sealed class SoundControlTests : IDisposable
     public void The_music_fade_ends_muted_at_half_volume_and_a_restart_stays_muted()
     {
         var ui = _stage.BuildSettingsUi();
-        var service = StartService();
+        _stage.Host.Step();
+        var service = SoundControl.Instance!;
         var music = service.musicAudioSource!;
 
         service.DisableMusicFade(7f);

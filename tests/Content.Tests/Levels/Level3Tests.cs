@@ -1,0 +1,120 @@
+using System.Numerics;
+using DoodleFix.Puzzle;
+using static Content.Tests.Levels.LevelPlay;
+
+namespace Content.Tests.Levels;
+
+/// <summary>"Help her cross the river": one gap, three candidates, each with its own reaction.</summary>
+public sealed class Level3Tests
+{
+    private static readonly Vector2 PlankHome = new(-0.25f, -3.9f);
+    private static readonly Vector2 BalloonHome = new(1.9f, 0.9f);
+    private static readonly Vector2 Gap = new(0.02f, -1.5f);
+    private static readonly Vector2 BalloonInGap = new(0.02f, -1.7f);
+
+    [Theory]
+    [InlineData("Banana", 1.75f, -1.05f, "Splash")]
+    [InlineData("Balloon", 1.9f, 0.9f, "FloatAway")]
+    public void A_wrong_object_in_the_gap_plays_its_own_scene_then_the_player_tries_again(string item, float homeX, float homeY, string reaction)
+    {
+        using var host = Start("level_3");
+        var home = new Vector2(homeX, homeY);
+        var drop = item == "Balloon" ? BalloonInGap : Gap;
+
+        Drag(host, home, drop, settleSeconds: 0.2f);
+
+        Assert.Equal(reaction, Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Girl/FaceWorried"));
+        Assert.False(Shown(host, "Girl/FaceWaiting"));
+        if (item == "Banana")
+        {
+            // It drops into the water with a splash and is gone.
+            Assert.True(Shown(host, "Splash"));
+            Assert.True(At(host, "Banana").Y < drop.Y);
+            host.StepSeconds(0.4f);
+            Assert.False(Shown(host, "Banana"));
+        }
+        else
+        {
+            // It rises out of the gap and off the top of the screen.
+            Assert.True(At(host, "Balloon").Y > drop.Y, At(host, "Balloon").ToString());
+            host.StepSeconds(1.7f);
+            Assert.True(At(host, "Balloon").Y > 5f);
+        }
+
+        host.StepSeconds(1.5f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.True(Shown(host, item));
+        AssertNear(home, At(host, item));
+        Assert.True(Shown(host, "Girl/FaceWaiting"));
+        Assert.False(Shown(host, "Splash"));
+        Assert.False(host.Get<DropZoneOptionCheck>("Gap").IsPassed);
+        Assert.Equal(0, SavedLevel(host));
+
+        Drag(host, PlankHome, Gap);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    [Fact]
+    public void The_plank_bridges_the_gap_she_crosses_and_the_win_is_stored()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "doodlefix-level3-" + Guid.NewGuid().ToString("N"));
+        using (var host = Start("level_3", data))
+        {
+            Drag(host, PlankHome, Gap + new Vector2(0.4f, 0.3f));
+
+            Assert.Equal("Win", Script(host).ActiveStateName);
+            AssertNear(Gap, At(host, "Plank"));
+            Assert.True(Shown(host, "Girl/FaceHappy"));
+            Assert.Equal(3, SavedLevel(host));
+            Assert.Equal("{\"3\":3}", StarsText(host));
+
+            host.StepSeconds(2f);
+            AssertNear(At(host, "FarBank"), At(host, "Girl"));
+
+            host.Restart();
+            Load(host, "level_3");
+            Assert.Equal(3, SavedLevel(host));
+            Assert.Equal("{\"3\":3}", StarsText(host));
+            AssertNear(PlankHome, At(host, "Plank"));
+            AssertNear(new Vector2(-1.9f, 0.12f), At(host, "Girl"));
+            Assert.True(Shown(host, "Girl/FaceWaiting"));
+        }
+
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void A_plank_let_go_beside_the_gap_glides_home_and_nothing_happens()
+    {
+        using var host = Start("level_3");
+
+        Drag(host, PlankHome, new Vector2(-1.2f, 1.6f));
+
+        AssertNear(PlankHome, At(host, "Plank"));
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.Null(host.Get<DropZoneOptionCheck>("Gap").currentOption);
+    }
+
+    [Fact]
+    public void The_gap_stays_latched_on_the_balloon_until_it_has_risen_out()
+    {
+        using var host = Start("level_3");
+        var gap = host.Get<DropZoneOptionCheck>("Gap");
+
+        Drag(host, BalloonHome, BalloonInGap, settleSeconds: 0f);
+        Assert.Equal("FloatAway", Script(host).ActiveStateName);
+
+        // The plank arrives while the balloon is still inside: the gap answers for the balloon.
+        Drag(host, PlankHome, Gap, settleSeconds: 0f);
+        Assert.Same(gap.options[2], gap.currentOption);
+        Assert.Equal("FloatAway", Script(host).ActiveStateName);
+        host.StepSeconds(0.5f);
+        AssertNear(PlankHome, At(host, "Plank"));
+
+        // Once the balloon has left, the plank latches the gap and wins.
+        Drag(host, PlankHome, Gap);
+        Assert.Same(gap.options[0], gap.currentOption);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+}
