@@ -37,12 +37,12 @@ public sealed class Level3Tests
         else
         {
             // It rises out of the gap and off the top of the screen.
-            Assert.True(At(host, "Balloon").Y > drop.Y, At(host, "Balloon").ToString());
-            host.StepSeconds(1.7f);
+            Assert.True(At(host, "Balloon").Y > drop.Y);
+            host.StepSeconds(1.5f);
             Assert.True(At(host, "Balloon").Y > 5f);
         }
 
-        host.StepSeconds(1.5f);
+        host.StepSeconds(1f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.True(Shown(host, item));
         AssertNear(home, At(host, item));
@@ -91,9 +91,12 @@ public sealed class Level3Tests
 
         Drag(host, PlankHome, new Vector2(-1.2f, 1.6f));
 
+        // It passed over the gap on the way: the gap remembers it, but asked after it left it fires nothing.
         AssertNear(PlankHome, At(host, "Plank"));
         Assert.Equal("Waiting", Script(host).ActiveStateName);
-        Assert.Null(host.Get<DropZoneOptionCheck>("Gap").currentOption);
+        var gap = host.Get<DropZoneOptionCheck>("Gap");
+        Assert.Same(gap.options[0], gap.currentOption);
+        Assert.False(gap.IsPassed);
     }
 
     [Fact]
