@@ -15,6 +15,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private readonly RenderQueue _queue = new();
     private readonly List<Vector3> _points = [];
     private readonly DestructibleTextures _destructibles = new();
+    private readonly StrokeDrawer _stroke = new();
 
     public void Draw(World world, ScreenMapping map)
     {
@@ -121,34 +122,16 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             return;
         }
 
-        if (line.loop && count > 2)
+        var last = count - 1;
+        _stroke.Begin();
+        for (var i = 0; i < count; i++)
         {
-            _points.Add(_points[0]);
+            var t = last == 0 ? 0 : i / (float)last;
+            var width = MathF.Max(1f, line.WidthAt(t) * map.PixelsPerUnit);
+            _stroke.Add(map.ToScreen(_points[i]), width, ToRaylib(line.ColorAt(t)));
         }
 
-        var last = _points.Count - 1;
-        for (var i = 0; i < last; i++)
-        {
-            var t0 = last == 0 ? 0 : i / (float)last;
-            var t1 = last == 0 ? 0 : (i + 1) / (float)last;
-            var a = map.ToScreen(_points[i]);
-            var b = map.ToScreen(_points[i + 1]);
-            var width = MathF.Max(1f, ((line.WidthAt(t0) + line.WidthAt(t1)) / 2f) * map.PixelsPerUnit);
-            var color = ToRaylib(Engine.Rendering.Color.Lerp(line.ColorAt(t0), line.ColorAt(t1), 0.5f));
-            Raylib_cs.Raylib.DrawLineEx(a, b, width, color);
-
-            // Round joints keep a thick stroke from showing notches where segments meet.
-            if (Environment.GetEnvironmentVariable("PERF_NOCIRCLES") is null && (i + 1 < last || line.loop || line.numCapVertices > 0))
-            {
-                Raylib_cs.Raylib.DrawCircleV(b, width / 2f, ToRaylib(line.ColorAt(t1)));
-            }
-        }
-
-        if (line.numCapVertices > 0 || last == 0)
-        {
-            var w = MathF.Max(1f, line.WidthAt(0) * map.PixelsPerUnit);
-            Raylib_cs.Raylib.DrawCircleV(map.ToScreen(_points[0]), w / 2f, ToRaylib(line.ColorAt(0)));
-        }
+        _stroke.Draw(line.loop, line.numCapVertices > 0);
     }
 
     private static void DrawMesh(MeshRenderer renderer, ScreenMapping map)
