@@ -12,9 +12,24 @@ using RL = Raylib_cs.Raylib;
 // then a table of every real scene (Main and the levels): update, draw, share of the 60 fps frame
 // and bytes allocated per frame.
 // Run by hand, under xvfb-run -a without a screen: dotnet run -c Release --project bench/Bench
-// Options: --frames N (measured frames per scene, default 600).
+// Options: --frames N (measured frames per scene, default 600), --screenshots DIR (the last frame
+// of each scene as DIR/scene.png, to compare the look before and after a change).
 const int Warmup = 60;
-var Frames = args.Length >= 2 && args[0] == "--frames" && int.TryParse(args[1], out var requested) && requested > 0 ? requested : 600;
+var Frames = 600;
+string? shots = null;
+for (var a = 0; a + 1 < args.Length; a += 2)
+{
+    if (args[a] == "--frames" && int.TryParse(args[a + 1], out var requested) && requested > 0)
+    {
+        Frames = requested;
+    }
+    else if (args[a] == "--screenshots")
+    {
+        shots = Path.GetFullPath(args[a + 1]);
+    }
+}
+
+string? ShotFor(string scene) => shots is null ? null : Path.Combine(shots, scene.Split(' ')[0] + ".png");
 
 var data = Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N"));
 var window = new RaylibBackend();
@@ -65,11 +80,11 @@ var bare = Measure(() =>
 var contentRoot = GameSetup.FindContentRoot();
 var rows = new List<DoodleFix.Bench.SceneCost>
 {
-    DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, "busy (synthetic)", BuildBusyScene, Warmup, Frames),
+    DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, "busy (synthetic)", BuildBusyScene, Warmup, Frames, ShotFor("busy")),
 };
 foreach (var scene in DoodleFix.Bench.SceneBench.RealScenes(contentRoot))
 {
-    rows.Add(DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, scene, w => w.LoadSceneNow(scene), Warmup, Frames));
+    rows.Add(DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, scene, w => w.LoadSceneNow(scene), Warmup, Frames, ShotFor(scene)));
 }
 
 var game = rows[0].TotalMs;

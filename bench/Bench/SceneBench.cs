@@ -32,7 +32,8 @@ internal static class SceneBench
     }
 
     /// <summary>Loads the scene (or builds it with <paramref name="build"/>) and measures it.</summary>
-    public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build, int warmup, int frames)
+    /// <param name="screenshot">When set, the last measured frame is also saved there as PNG.</param>
+    public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build, int warmup, int frames, string? screenshot = null)
     {
         var timed = new TimedBackend(window);
         using var world = new World(new WorldOptions
@@ -73,6 +74,11 @@ internal static class SceneBench
         for (var i = 0; i < frames; i++)
         {
             frame.Restart();
+            if (screenshot is not null && i == frames - 1)
+            {
+                window.RequestScreenshot(screenshot);
+            }
+
             window.PumpEvents(world);
             world.Step(dt);
             worst = Math.Max(worst, frame.Elapsed.TotalMilliseconds);

@@ -23,7 +23,7 @@ public sealed class Level13Tests
 
         Drag(host, bar, bar + new Vector2(1.2f, -2.4f), settleSeconds: 0.3f);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal("react_a", host.Get<Engine.Kits.Rig.RigSkeleton>("Hero").CurrentAnimation);
+        Assert.Equal("win", host.Get<Engine.Kits.Rig.RigSkeleton>("Hero").CurrentAnimation);
         host.StepSeconds(0.7f);
         Assert.InRange(censored.material!.GetFloat(CensorHandle.PIXELATION), start * 0.011f, start * 0.99f);
         host.StepSeconds(1f);

@@ -102,8 +102,7 @@ public sealed class Level1Tests
         Drag(host, HatHome, HatSpot);
         Assert.Equal("Win", Script(host).ActiveStateName);
 
-        host.Get<GamePlayController>("GamePlay").Replay();
-        host.StepSeconds(0.3f);
+        ReplayFromWinPanel(host);
 
         Assert.Equal("Play", Script(host).ActiveStateName);
         AssertNear(CarrotHome, At(host, "Carrot"));

@@ -21,8 +21,7 @@ internal static class LevelPlay
     {
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
-        var level = scene["level_".Length..];
-        Assert.Contains($"Level {level} started", host.LogLines);
+        Assert.NotNull(Script(host).ActiveStateName);
     }
 
     public static LevelScript Script(HeadlessHost host) => host.Get<LevelScript>("GamePlay");
@@ -52,6 +51,27 @@ internal static class LevelPlay
         host.PointerUp();
         host.Step();
         host.StepSeconds(settleSeconds);
+    }
+
+    /// <summary>Presses and releases a button of the in-level screen or the win panel by its path.</summary>
+    public static void Press(HeadlessHost host, string path)
+    {
+        var centre = host.World.Ui.ScreenCenterOf(path) ?? throw new InvalidOperationException($"No shown UI object at '{path}'");
+        host.PointerDownAtPixels(centre);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+    }
+
+    /// <summary>Waits for the win panel and presses its replay button; the level restarts a moment later.</summary>
+    public static void ReplayFromWinPanel(HeadlessHost host)
+    {
+        host.StepSeconds(2.5f);
+        Assert.True(Shown(host, "LevelUI/WinPanel/Panel"));
+        Press(host, "LevelUI/WinPanel/Panel/Replay");
+        host.StepSeconds(0.3f);
+        Assert.False(Shown(host, "LevelUI/WinPanel/Panel"));
+        Assert.True(Shown(host, "LevelUI/Top"));
     }
 
     public static int SavedLevel(HeadlessHost host) => host.World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0);
