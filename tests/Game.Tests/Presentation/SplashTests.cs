@@ -101,10 +101,9 @@ public sealed class SplashTests : IDisposable
     public void A_menu_started_without_the_splash_gets_the_services_from_its_own_root_and_the_splash_adds_none()
     {
         Open("Main");
-        Assert.Null(SoundControl.Instance);
-        World.Content.Instantiate("PersistentRoot");
         _host.Step();
-        var service = SoundControl.Instance!;
+        var service = SoundControl.Instance;
+        Assert.NotNull(service);
 
         Open("Splash");
         _host.StepSeconds(4f);
