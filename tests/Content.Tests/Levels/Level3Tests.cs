@@ -56,7 +56,7 @@ public sealed class Level3Tests
     }
 
     [Fact]
-    public void The_plank_bridges_the_gap_she_crosses_and_the_win_is_stored()
+    public void The_plank_bridges_the_gap_she_steps_onto_it_and_the_win_is_stored()
     {
         var data = Path.Combine(Path.GetTempPath(), "doodlefix-level3-" + Guid.NewGuid().ToString("N"));
         using (var host = Start("level_3", data))
@@ -70,7 +70,7 @@ public sealed class Level3Tests
             Assert.Equal("{\"3\":3}", StarsText(host));
 
             host.StepSeconds(2f);
-            AssertNear(At(host, "FarBank"), At(host, "Girl"));
+            AssertNear(At(host, "OnBridge"), At(host, "Girl"));
 
             host.Restart();
             Load(host, "level_3");
