@@ -65,7 +65,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (Environment.GetEnvironmentVariable("PERF_NOMSAA") is null ? ConfigFlags.Msaa4xHint : 0));
+        // No multisampling: strokes and rounded shapes fade their own edges and sprites carry a clear
+        // border, so the picture is as smooth without it, and on software GL it costs a third of the frame.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {

@@ -14,7 +14,10 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
     public const int MinimumSide = 16;
     public const int MaximumSide = 4096;
 
-    private readonly Dictionary<(string Path, int Side), Texture2D> _textures = [];
+    /// <summary>Clear pixels around the art in every texture (see <see cref="SpriteTexture"/>).</summary>
+    public const int Padding = 2;
+
+    private readonly Dictionary<(string Path, int Side), SpriteTexture> _textures = [];
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly HashSet<string> _broken = [];
 
@@ -35,7 +38,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
     }
 
     /// <summary>The texture to draw a sprite whose longer side covers this many pixels; null draws the placeholder.</summary>
-    public Texture2D? Get(Sprite sprite, float pixelsOnScreen)
+    public SpriteTexture? Get(Sprite sprite, float pixelsOnScreen)
     {
         if (sprite.IsMissing)
         {
@@ -66,7 +69,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
         var aspect = sprite.PixelSize.X / sprite.PixelSize.Y;
         var width = aspect >= 1 ? side : Math.Max(1, (int)MathF.Ceiling(side * aspect));
         var height = aspect >= 1 ? Math.Max(1, (int)MathF.Ceiling(side / aspect)) : side;
-        using var bitmap = SvgRasterizer.Rasterize(Path.Combine(contentRoot, sprite.path), width, height, out var error);
+        using var bitmap = SvgRasterizer.Rasterize(Path.Combine(contentRoot, sprite.path), width, height, out var error, Padding);
         if (bitmap is null)
         {
             _broken.Add(sprite.path);
@@ -74,7 +77,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
             return null;
         }
 
-        var texture = TextureUpload.FromBitmap(bitmap);
+        var texture = new SpriteTexture(TextureUpload.FromBitmap(bitmap), Padding);
         _textures[(sprite.path, side)] = texture;
         return texture;
     }
@@ -94,7 +97,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
     {
         foreach (var texture in _textures.Values)
         {
-            Raylib_cs.Raylib.UnloadTexture(texture);
+            Raylib_cs.Raylib.UnloadTexture(texture.Texture);
         }
 
         _textures.Clear();

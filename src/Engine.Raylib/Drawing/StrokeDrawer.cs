@@ -13,7 +13,7 @@ namespace Engine.Raylib.Drawing;
 internal sealed class StrokeDrawer
 {
     // Half the fringe: the solid band stops this far inside the stroke's edge, the fade ends this far outside.
-    private const float Feather = 0.5f;
+    public const float Feather = 0.5f;
 
     // How far an arc's pieces may stray from the true circle, in pixels.
     private const float ArcTolerance = 0.2f;
@@ -150,7 +150,7 @@ internal sealed class StrokeDrawer
     }
 
     /// <summary>A piece of the circle of this half width around the centre: from a unit direction, turning by angle.</summary>
-    private static void Arc(Vector2 centre, Vector2 from, float angle, float sweep, float half, RlColor color)
+    public static void Arc(Vector2 centre, Vector2 from, float angle, float sweep, float half, RlColor color)
     {
         var outer = half + Feather;
         var inner = MathF.Max(0, half - Feather);
@@ -170,9 +170,9 @@ internal sealed class StrokeDrawer
         }
     }
 
-    private static RlColor Clear(RlColor c) => new(c.R, c.G, c.B, (byte)0);
+    public static RlColor Clear(RlColor c) => new(c.R, c.G, c.B, (byte)0);
 
-    private static void Quad(Vector2 p0, RlColor c0, Vector2 p1, RlColor c1, Vector2 p2, RlColor c2, Vector2 p3, RlColor c3)
+    public static void Quad(Vector2 p0, RlColor c0, Vector2 p1, RlColor c1, Vector2 p2, RlColor c2, Vector2 p3, RlColor c3)
     {
         Triangle(p0, c0, p1, c1, p2, c2);
         Triangle(p0, c0, p2, c2, p3, c3);

@@ -6,8 +6,11 @@ namespace Engine.Raylib.Drawing;
 /// <summary>SVG to straight-alpha RGBA pixels through Svg.Skia, which raylib uploads as they are.</summary>
 internal static class SvgRasterizer
 {
-    /// <summary>Pixels of the SVG drawn to fit width × height, or null when the file cannot be drawn.</summary>
-    public static SKBitmap? Rasterize(string file, int width, int height, out string? error)
+    /// <summary>
+    /// Pixels of the SVG drawn to fit width × height inside a clear border of padding pixels on
+    /// every side, or null when the file cannot be drawn.
+    /// </summary>
+    public static SKBitmap? Rasterize(string file, int width, int height, out string? error, int padding = 0)
     {
         error = null;
         try
@@ -27,9 +30,10 @@ internal static class SvgRasterizer
                 return null;
             }
 
-            var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            var bitmap = new SKBitmap(new SKImageInfo(width + (2 * padding), height + (2 * padding), SKColorType.Rgba8888, SKAlphaType.Unpremul));
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
+            canvas.Translate(padding, padding);
             canvas.Scale(width / bounds.Width, height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);

@@ -58,7 +58,7 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
             return;
         }
 
-        Texture2D? texture = null;
+        SpriteTexture? texture = null;
         if (item.SpritePath is { Length: > 0 } path)
         {
             var sprite = textures.GetSprite(path);
@@ -89,21 +89,20 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
     }
 
     /// <summary>Draws the part (u0, v0)-(u1, v1) of the image over the same part of the rectangle.</summary>
-    private static void DrawPart(Texture2D? texture, Engine.UI.PixelRect rect, Vector4 part, float radius, RlColor color)
+    private static void DrawPart(SpriteTexture? texture, Engine.UI.PixelRect rect, Vector4 part, float radius, RlColor color)
     {
         var dest = new Rectangle(rect.X + (rect.Width * part.X), rect.Y + (rect.Height * part.Y), rect.Width * (part.Z - part.X), rect.Height * (part.W - part.Y));
-        if (texture is { } tex)
+        if (texture is { } art)
         {
-            var source = new Rectangle(tex.Width * part.X, tex.Height * part.Y, tex.Width * (part.Z - part.X), tex.Height * (part.W - part.Y));
-            Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, color);
+            // UI images stay upright; only the art inside the clear border is drawn.
+            var source = new Rectangle(art.Padding + (art.ArtWidth * part.X), art.Padding + (art.ArtHeight * part.Y), art.ArtWidth * (part.Z - part.X), art.ArtHeight * (part.W - part.Y));
+            Raylib_cs.Raylib.DrawTexturePro(art.Texture, source, dest, Vector2.Zero, 0, color);
             return;
         }
 
         if (radius > 0)
         {
-            var shortest = MathF.Min(dest.Width, dest.Height);
-            var roundness = shortest <= 0 ? 0 : MathF.Min(1f, 2f * radius / shortest);
-            Raylib_cs.Raylib.DrawRectangleRounded(dest, roundness, 12, color);
+            DrawRoundedRectangle(dest, MathF.Min(radius, MathF.Min(dest.Width, dest.Height) / 2f), color);
         }
         else
         {
@@ -111,14 +110,64 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
         }
     }
 
+    /// <summary>A rounded rectangle whose rim fades over a pixel, so its corners are smooth without multisampling.</summary>
+    private static void DrawRoundedRectangle(Rectangle r, float radius, RlColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        var f = StrokeDrawer.Feather;
+        var clear = StrokeDrawer.Clear(color);
+        var left = r.X + radius;
+        var right = r.X + r.Width - radius;
+        var top = r.Y + radius;
+        var bottom = r.Y + r.Height - radius;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(54);
+
+        // The solid body: a cross of the middle band and the two side bands, stopping half a pixel inside the edge.
+        Solid(left, r.Y + f, right, r.Y + r.Height - f, color);
+        Solid(r.X + f, top, left, bottom, color);
+        Solid(right, top, r.X + r.Width - f, bottom, color);
+
+        // Straight rims fading out.
+        StrokeDrawer.Quad(new(left, r.Y - f), clear, new(right, r.Y - f), clear, new(right, r.Y + f), color, new(left, r.Y + f), color);
+        StrokeDrawer.Quad(new(left, r.Y + r.Height - f), color, new(right, r.Y + r.Height - f), color, new(right, r.Y + r.Height + f), clear, new(left, r.Y + r.Height + f), clear);
+        StrokeDrawer.Quad(new(r.X - f, top), clear, new(r.X + f, top), color, new(r.X + f, bottom), color, new(r.X - f, bottom), clear);
+        StrokeDrawer.Quad(new(r.X + r.Width - f, top), color, new(r.X + r.Width + f, top), clear, new(r.X + r.Width + f, bottom), clear, new(r.X + r.Width - f, bottom), color);
+
+        // Corners: a quarter circle each, rim included.
+        if (radius > 0)
+        {
+            StrokeDrawer.Arc(new(left, top), new(-1, 0), MathF.PI / 2f, 1f, radius, color);
+            StrokeDrawer.Arc(new(right, top), new(0, -1), MathF.PI / 2f, 1f, radius, color);
+            StrokeDrawer.Arc(new(right, bottom), new(1, 0), MathF.PI / 2f, 1f, radius, color);
+            StrokeDrawer.Arc(new(left, bottom), new(0, 1), MathF.PI / 2f, 1f, radius, color);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Solid(float x0, float y0, float x1, float y1, RlColor color)
+    {
+        if (x1 > x0 && y1 > y0)
+        {
+            StrokeDrawer.Quad(new(x0, y0), color, new(x1, y0), color, new(x1, y1), color, new(x0, y1), color);
+        }
+    }
+
     /// <summary>A pie from 12 o'clock clockwise covering the fraction, as a triangle fan over the rectangle.</summary>
-    private static void DrawRadial(Texture2D? texture, Engine.UI.PixelRect rect, float fill, RlColor color)
+    private static void DrawRadial(SpriteTexture? texture, Engine.UI.PixelRect rect, float fill, RlColor color)
     {
         var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         var steps = Math.Max(2, (int)MathF.Ceiling(fill * 72));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(texture?.Texture.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = PointOnRect(rect, 0);
@@ -126,9 +175,9 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
         {
             var next = PointOnRect(rect, fill * i / steps);
 
-            Vertex(rect, centre);
-            Vertex(rect, next);
-            Vertex(rect, previous);
+            Vertex(rect, texture, centre);
+            Vertex(rect, texture, next);
+            Vertex(rect, texture, previous);
             previous = next;
         }
 
@@ -138,9 +187,18 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Vertex(Engine.UI.PixelRect rect, Vector2 p)
+    private static void Vertex(Engine.UI.PixelRect rect, SpriteTexture? texture, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - rect.X) / rect.Width, (p.Y - rect.Y) / rect.Height);
+        var u = (p.X - rect.X) / rect.Width;
+        var v = (p.Y - rect.Y) / rect.Height;
+        if (texture is { } art)
+        {
+            // Into the art inside the clear border.
+            u = (art.Padding + (u * art.ArtWidth)) / art.Texture.Width;
+            v = (art.Padding + (v * art.ArtHeight)) / art.Texture.Height;
+        }
+
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

@@ -24,10 +24,10 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             switch (renderer)
             {
                 case SpriteRenderer sprite:
-                    if (Environment.GetEnvironmentVariable("PERF_NOSPRITES") is null) DrawSprite(sprite, map);
+                    DrawSprite(sprite, map);
                     break;
                 case LineRenderer line:
-                    if (Environment.GetEnvironmentVariable("PERF_NOLINES") is null) DrawLine(line, map);
+                    DrawLine(line, map);
                     break;
                 case MeshRenderer mesh:
                     DrawMesh(mesh, map);
@@ -89,13 +89,18 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         var origin = size / 2f;
         var texture = textures.Get(sprite, MathF.Max(size.X, size.Y));
-        if (texture is not { } tex)
+        if (texture is not { } art)
         {
             // Missing art stays visible: a magenta box of the sprite's size.
             Raylib_cs.Raylib.DrawRectanglePro(dest, origin, rotation, Magenta);
             return;
         }
 
+        // The clear border is drawn too, at the art's scale, so the art keeps its place and size.
+        var tex = art.Texture;
+        var border = new Vector2(size.X * art.Padding / art.ArtWidth, size.Y * art.Padding / art.ArtHeight);
+        dest = new Rectangle(centre.X, centre.Y, size.X + (2 * border.X), size.Y + (2 * border.Y));
+        origin += border;
         var flipX = renderer.flipX ^ (scale.X < 0);
         var flipY = renderer.flipY ^ (scale.Y < 0);
         var source = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);

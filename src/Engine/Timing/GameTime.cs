@@ -40,6 +40,12 @@ public sealed class GameTime
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Where <see cref="UtcNow"/> comes from; the system clock unless a test or a host sets its own.</summary>
+    public Func<DateTime> UtcClock { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>The wall-clock time in UTC, for what the game measures in days rather than frames.</summary>
+    public DateTime UtcNow => UtcClock();
+
     /// <summary>True while the host reports the app as in the background: the game clock does not run.</summary>
     public bool Paused { get; internal set; }
 

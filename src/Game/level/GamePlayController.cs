@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using DoodleFix.Hints;
+using DoodleFix.Localization;
 using DoodleFix.Puzzle;
 using DoodleFix.Services;
 using Engine.Kits.Analytics;
@@ -85,11 +86,8 @@ public sealed class GamePlayController : Component
 
     public int GetCurrentLevel() => currentLevel;
 
-    /// <summary>
-    /// The quest text. The localization table answers a key it lacks with the key, cleaned of white
-    /// space; until the table is wired in, that is what every quest shows.
-    /// </summary>
-    public string GetQuest() => string.Concat(questKey.Where(c => !char.IsWhiteSpace(c)));
+    /// <summary>The quest text: the quest key looked up in the language in use, white space cleaned from the key.</summary>
+    public string GetQuest() => questKey.Localized();
 
     /// <summary>On success: rates the solve time and raises the stored stars; stars are never lowered.</summary>
     public void RateScore()

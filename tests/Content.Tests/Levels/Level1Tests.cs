@@ -68,6 +68,10 @@ public sealed class Level1Tests
 
         AssertNear(home, At(host, piece));
         Assert.False(host.Get<DrageDropObj>(piece).isStayed);
+
+        // The judge has only objects to look at: it says so about its empty checker list every time.
+        Assert.Contains(host.LogLines, line => line.Contains("> ?? WARNING : _checker == null", StringComparison.Ordinal));
+        Assert.Contains("Check _objCheckers", host.LogLines);
         Assert.Contains("isPass: False", host.LogLines);
         Assert.Equal("Play", Script(host).ActiveStateName);
 

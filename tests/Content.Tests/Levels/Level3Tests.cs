@@ -85,6 +85,24 @@ public sealed class Level3Tests
     }
 
     [Fact]
+    public void The_plank_dropped_during_the_splash_ends_it_and_tidies_the_banana_away()
+    {
+        using var host = Start("level_3");
+
+        Drag(host, new Vector2(1.75f, -1.05f), Gap, settleSeconds: 0.5f);
+        Assert.False(Shown(host, "Banana"));
+
+        Drag(host, PlankHome, Gap);
+
+        Assert.Equal("Win", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Banana"));
+        AssertNear(new Vector2(1.75f, -1.05f), At(host, "Banana"));
+        Assert.False(Shown(host, "Splash"));
+        Assert.True(Shown(host, "Girl/FaceHappy"));
+        Assert.False(Shown(host, "Girl/FaceWorried"));
+    }
+
+    [Fact]
     public void A_plank_let_go_beside_the_gap_glides_home_and_nothing_happens()
     {
         using var host = Start("level_3");
