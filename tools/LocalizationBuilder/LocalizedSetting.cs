@@ -281,10 +281,10 @@ public sealed class LocalizedSetting
                 {
                     // Going on would ship a table silently missing this row and every row after it.
                     var hint = language.Length > 0
-                        ? $"; a run of {language.Length} commas is removed as an empty row, so write an empty text as \"\""
+                        ? $"; if it had empty cells side by side, write each empty text as \"\" ({language.Length} commas in a row are removed as an empty sheet row)"
                         : string.Empty;
                     throw new SheetRowException(SheetName, line,
-                        $"the row '{cells[0]}' has {cells.Length} cells where {expected} are needed, the key and one text per language{hint}");
+                        $"the row '{cells[0]}' has {cells.Length} of the {expected} cells it needs, the key and one text per language{hint}");
                 }
             }
 

@@ -12,13 +12,22 @@ public sealed class SkinCollector : J_Singleton<SkinCollector>
     public const string PENCIL_PATH = "Skin/Pencil.json";
     public const string ERASER_PATH = "Skin/Eraser.json";
 
-    private readonly DataSkinGroup? _pencils;
-    private readonly DataSkinGroup? _erasers;
-    private readonly SkinSetting[] _pencilSkins;
-    private readonly SkinSetting[] _eraserSkins;
+    private DataSkinGroup? _pencils;
+    private DataSkinGroup? _erasers;
+    private SkinSetting[] _pencilSkins = [];
+    private SkinSetting[] _eraserSkins = [];
+    private bool _loaded;
 
-    public SkinCollector()
+    // The files are read at the first lookup rather than at creation: the progress store asks for
+    // the default keys at its own creation, and that needs no catalogue.
+    private void EnsureLoaded()
     {
+        if (_loaded)
+        {
+            return;
+        }
+
+        _loaded = true;
         var content = World.Current?.Content;
         _pencils = content?.LoadJson<DataSkinGroup>(PENCIL_PATH);
         _erasers = content?.LoadJson<DataSkinGroup>(ERASER_PATH);
@@ -31,7 +40,11 @@ public sealed class SkinCollector : J_Singleton<SkinCollector>
     }
 
     /// <summary>The eraser skins for <see cref="SkinType.Eraser"/>, the pencil skins for any other kind.</summary>
-    public SkinSetting[] GetSkins(SkinType skinType) => skinType == SkinType.Eraser ? _eraserSkins : _pencilSkins;
+    public SkinSetting[] GetSkins(SkinType skinType)
+    {
+        EnsureLoaded();
+        return skinType == SkinType.Eraser ? _eraserSkins : _pencilSkins;
+    }
 
     /// <summary>
     /// The skin with that key among the kind's skins; else the kind's default skin; else the first

@@ -17,10 +17,6 @@ namespace DoodleFix.Level;
 /// </summary>
 public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
 {
-    // The skin catalogue's default keys: "default_" + "p"/"e" + "_0".
-    private const string DEFAULT_PENCIL_SKIN = "default_p_0";
-    private const string DEFAULT_ERASER_SKIN = "default_e_0";
-
     private static readonly JsonWriterOptions CompactJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly PreferenceStore? _prefs;
@@ -94,8 +90,8 @@ public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
         if (_ownedSkins.Count == 0)
         {
             // Kept in memory only; the first purchase writes them with it.
-            _ownedSkins.Add(DEFAULT_PENCIL_SKIN);
-            _ownedSkins.Add(DEFAULT_ERASER_SKIN);
+            _ownedSkins.Add(SkinCollector.Instance.GetDefaultKey(SkinType.Pencil));
+            _ownedSkins.Add(SkinCollector.Instance.GetDefaultKey(SkinType.Eraser));
         }
     }
 

@@ -78,7 +78,8 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
         }
         catch (Exception e) when (e is ContentException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            JDebug.SetErrorMessage($"[Localized] {file}: {e.Message}; texts show their keys until the table is rebuilt");
+            var problem = e is InvalidDataException ? e.Message : $"{file}: {e.Message}";
+            JDebug.SetErrorMessage($"[Localized] {problem}; texts show their keys until the table is rebuilt");
         }
 
         _languageLocalized = (SystemLanguage)(_prefs?.GetInt(keyLanguage, (int)SystemLanguage.English) ?? (int)SystemLanguage.English);

@@ -50,7 +50,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
             AssertColor(bitmap, 20, 20, 0x8E, 0xCA, 0xE6, "sky");
             AssertColor(bitmap, 385, 115, 0xFF, 0xD1, 0x66, "sun");
             AssertColor(bitmap, 270, 760, 0x90, 0xBE, 0x6D, "grass");
-            Assert.DoesNotContain("Error", File.ReadAllText(Path.Combine(folder, "data", "game.log")), StringComparison.Ordinal);
+            var log = File.ReadAllLines(Path.Combine(folder, "data", "game.log"));
+            Assert.DoesNotContain(log, line => line.Contains("Error", StringComparison.Ordinal));
+
+            // A machine without a sound card runs silently, saying so once.
+            Assert.InRange(log.Count(line => line.Contains("Audio device unavailable", StringComparison.Ordinal)), 0, 1);
         }
         finally
         {

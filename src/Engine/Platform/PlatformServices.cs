@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Scenes;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// What the game asks of the machine it runs on, per world: opening an address, starting helper
+/// programs, and the app's own identifier. Tests replace <see cref="UrlOpener"/> and <see cref="Launcher"/>.
+/// </summary>
+public sealed class PlatformServices
+{
+    /// <summary>The assembly metadata key under which a component assembly names the app (its store identifier).</summary>
+    public const string IdentifierMetadataKey = "ApplicationIdentifier";
+
+    private static readonly ConditionalWeakTable<World, PlatformServices> Services = new();
+
+    private readonly World _world;
+    private IUrlOpener? _urlOpener;
+    private string? _identifier;
+
+    private PlatformServices(World world) => _world = world;
+
+    /// <summary>The services of the given world.</summary>
+    public static PlatformServices For(World world) => Services.GetValue(world, w => new PlatformServices(w));
+
+    public IProcessLauncher Launcher { get; set; } = new SystemProcessLauncher();
+
+    /// <summary>Opens addresses; the desktop opener over <see cref="Launcher"/> unless set.</summary>
+    public IUrlOpener UrlOpener
+    {
+        get => _urlOpener ??= new DesktopUrlOpener(Launcher);
+        set => _urlOpener = value;
+    }
+
+    /// <summary>
+    /// The app's identifier: the one set here, else the "ApplicationIdentifier" metadata of the world's
+    /// component assemblies or of the program, else the program's name.
+    /// </summary>
+    public string ApplicationIdentifier
+    {
+        get => _identifier ??= FindIdentifier();
+        set => _identifier = value;
+    }
+
+    /// <summary>Opens an address; a refusal is logged with the reason, never thrown.</summary>
+    public bool OpenURL(string url)
+    {
+        if (UrlOpener.TryOpen(url, out var error))
+        {
+            _world.Log.Info("Opened the address " + url);
+            return true;
+        }
+
+        _world.Log.Warning($"Could not open the address '{url}': {error}");
+        return false;
+    }
+
+    private string FindIdentifier()
+    {
+        var assemblies = _world.Options.ComponentAssemblies.Append(Assembly.GetEntryAssembly());
+        foreach (var assembly in assemblies)
+        {
+            var value = assembly?.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == IdentifierMetadataKey)?.Value;
+            if (!string.IsNullOrEmpty(value))
+            {
+                return value;
+            }
+        }
+
+        return Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
+    }
+}

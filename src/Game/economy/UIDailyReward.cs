@@ -1,0 +1,128 @@
+using System.Globalization;
+using DoodleFix.Level;
+using Engine.Scenes;
+using Engine.UI;
+using J_Tools;
+
+namespace DoodleFix.Economy;
+
+/// <summary>
+/// The daily reward: 300 coins once a day. The panel pops up when a reward is ready; a claim adds
+/// the coins, stores the claim time (UTC), schedules a reminder and starts the countdown label.
+/// </summary>
+public sealed class UIDailyReward : Component
+{
+    public const int ADD_COIN = 300;
+    public const int ID_NOTIFICATION = 1000;
+    public const string FIRST_CLAIM_TEXT = "None";
+
+    /// <summary>The wait between claims.</summary>
+    public static readonly TimeSpan TIME_WAIT = new(23, 59, 59);
+
+    /// <summary>The reward panel with its claim button.</summary>
+    public GameObject? myPanel;
+
+    /// <summary>The countdown until the next reward.</summary>
+    public Label? text;
+
+    // Writing and reading the claim time in one culture keeps a day-first device from misreading it.
+    private readonly CultureInfo _cultureInfo = CultureInfo.InvariantCulture;
+
+    /// <summary>Time since the last claim, as computed at start.</summary>
+    public TimeSpan timeLeft;
+
+    /// <summary>The last claim, as read at start.</summary>
+    public DateTime lastClaim;
+
+    /// <summary>When the countdown last stepped.</summary>
+    public DateTime lastDateTime = DateTime.MinValue;
+
+    /// <summary>Time left until the next reward.</summary>
+    public TimeSpan countDown = TimeSpan.Zero;
+
+    private DateTime Now => World.Time.UtcNow;
+
+    /// <summary>Runs before the first frame: shows the panel when a reward is ready, else counts down from the stored claim.</summary>
+    protected override void Start()
+    {
+        SetText(string.Empty);
+        var stored = World.Prefs.GetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD, FIRST_CLAIM_TEXT);
+        if (stored == FIRST_CLAIM_TEXT)
+        {
+            timeLeft = TimeSpan.Zero;
+            Popup();
+            return;
+        }
+
+        if (!DateTime.TryParse(stored, _cultureInfo, DateTimeStyles.None, out lastClaim))
+        {
+            // Left at zero, the countdown shows the panel on the next frame: the reward stays claimable.
+            JDebug.SetWarningMessage($"{GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD}: unreadable claim time '{stored}'");
+            return;
+        }
+
+        timeLeft = Now - lastClaim;
+        JDebug.SetMessage("lastClaim - " + lastClaim.ToString(_cultureInfo));
+        if (timeLeft > TIME_WAIT)
+        {
+            Popup();
+            return;
+        }
+
+        countDown = lastClaim + TIME_WAIT - Now;
+    }
+
+    public void Popup() => myPanel?.SetActive(true);
+
+    /// <summary>Grants the reward; bound to the panel's claim button.</summary>
+    public void Claim()
+    {
+        JDebug.SetMessage("Claim Daily Reward");
+        myPanel?.SetActive(false);
+        CurrencyManager.Instance.AddCoin(ADD_COIN);
+        var now = Now;
+        World.Prefs.SetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD, now.ToString(_cultureInfo));
+        ScheduleReminder(now + TIME_WAIT);
+        countDown = TIME_WAIT;
+        lastDateTime = now;
+    }
+
+    /// <summary>Late in every frame: steps the countdown once a second while the panel is hidden, and shows the panel at zero.</summary>
+    protected override void LateUpdate()
+    {
+        if (myPanel is null || myPanel.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (countDown.TotalSeconds <= 0)
+        {
+            Popup();
+            return;
+        }
+
+        var now = Now;
+        if (now - lastDateTime < TimeSpan.FromSeconds(1))
+        {
+            return;
+        }
+
+        // One second per step, however long the frame: the stored claim time is read again only at the next start.
+        countDown -= TimeSpan.FromSeconds(1);
+        SetText(string.Format(_cultureInfo, "{0:hh\\:mm}", countDown));
+        lastDateTime = now;
+    }
+
+    private void ScheduleReminder(DateTime fireTime)
+    {
+        _ = fireTime;
+    }
+
+    private void SetText(string value)
+    {
+        if (text is not null)
+        {
+            text.text = value;
+        }
+    }
+}

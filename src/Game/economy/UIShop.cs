@@ -1,0 +1,64 @@
+using DoodleFix.Presentation;
+using DoodleFix.Services;
+using DoodleFix.UI;
+using Engine.Scenes;
+
+namespace DoodleFix.Economy;
+
+/// <summary>
+/// The coin shop: a panel where a rewarded video earns 300 coins. Inside a level it covers the
+/// level and switches the tools off while it is open.
+/// </summary>
+public sealed class UIShop : Component
+{
+    /// <summary>Coins a granted video adds.</summary>
+    public const int REWARD_COIN = 300;
+
+    /// <summary>The shop's panel.</summary>
+    public GameObject? myPanel;
+
+    // One callback for every request: the advert service keeps only the latest, so asking twice
+    // before a video ends still grants the coins once.
+    private Action? _onRewardVideo;
+
+    public void OpenPanel()
+    {
+        if (EngineObject.Exists(UIGamePlayController.instance))
+        {
+            UIGamePlayController.instance.OnPanelOpen();
+        }
+
+        myPanel?.SetActive(true);
+    }
+
+    public void ClosePanel()
+    {
+        if (EngineObject.Exists(UIGamePlayController.instance))
+        {
+            UIGamePlayController.instance.OnPanelClose();
+        }
+
+        myPanel?.SetActive(false);
+    }
+
+    /// <summary>Asks the advert service for a video; the coins come when it reports the reward.</summary>
+    public void WatchAdsClaimCoin()
+    {
+        World.Log.Info("Show Reward ads");
+        try
+        {
+            var ads = NAdManager.Instance ?? throw new InvalidOperationException("no advert service is running");
+            ads.ShowReward(_onRewardVideo ??= OnRewardVideo);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error(e.Message);
+        }
+    }
+
+    private static void OnRewardVideo()
+    {
+        SoundControl.Instance?.PlayGetCashSound();
+        CurrencyManager.Instance.AddCoin(REWARD_COIN);
+    }
+}
