@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using DoodleFix;
 using DoodleFix.Desktop;
 using DoodleFix.Presentation;
 using Engine.Rendering;
 using Engine.UI;
-using SkiaSharp;
 using Xunit.Abstractions;
 
 namespace Content.Tests;
@@ -36,52 +34,17 @@ public sealed class SplashTests(ITestOutputHelper output)
     [Fact]
     public async Task The_window_shows_the_logo_and_a_part_filled_loading_bar()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        using var run = Smoke.WindowRun.Open(output, "the splash window test");
+        if (run is null)
         {
-            output.WriteLine("No DISPLAY: the splash window test did not run (run the tests under xvfb-run -a).");
             return;
         }
 
-        var folder = Path.Combine(Path.GetTempPath(), "doodlefix-splash-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            var shot = Path.Combine(folder, "shot.png");
-            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "DoodleFix.exe" : "DoodleFix"))
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-
-            // No --scene: the game's own start scene. One second in, the bar is a little over half full.
-            foreach (var arg in new[] { "--frames", "60", "--fixed-dt", "0.016667", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") })
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            await process.WaitForExitAsync(limit.Token);
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await stdout}{await stderr}");
-
-            using var bitmap = SKBitmap.Decode(shot);
-            AssertColor(bitmap, 270, 190, 0x06, 0xD6, 0xA0, "the logo's teal ring");
-            AssertColor(bitmap, 200, 808, 0xFF, 0xD1, 0x66, "the filled part of the bar");
-            AssertColor(bitmap, 420, 808, 0x07, 0x3B, 0x4C, "the empty part of the bar");
-            Assert.DoesNotContain("Error", File.ReadAllText(Path.Combine(folder, "data", "game.log")), StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    private static void AssertColor(SKBitmap bitmap, int x, int y, int r, int g, int b, string what)
-    {
-        var pixel = bitmap.GetPixel(x, y);
-        var close = Math.Abs(pixel.Red - r) <= 12 && Math.Abs(pixel.Green - g) <= 12 && Math.Abs(pixel.Blue - b) <= 12;
-        Assert.True(close, $"{what} at ({x}, {y}): expected #{r:X2}{g:X2}{b:X2}, got #{pixel.Red:X2}{pixel.Green:X2}{pixel.Blue:X2}");
+        // No --scene: the game's own start scene. One second in, the bar is a little over half full.
+        using var bitmap = await run.RunAsync("--frames", "60", "--fixed-dt", "0.016667");
+        Smoke.WindowRun.AssertColor(bitmap, 270, 190, 0x06, 0xD6, 0xA0, "the logo's teal ring");
+        Smoke.WindowRun.AssertColor(bitmap, 200, 808, 0xFF, 0xD1, 0x66, "the filled part of the bar");
+        Smoke.WindowRun.AssertColor(bitmap, 420, 808, 0x07, 0x3B, 0x4C, "the empty part of the bar");
+        Assert.DoesNotContain(run.LogLines, line => line.Contains("Error", StringComparison.Ordinal));
     }
 }

@@ -255,33 +255,7 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Finds an object of a loaded scene by its path from the root ("Canvas/Top/Quest").</summary>
-    public GameObject? Find(string path)
-    {
-        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
-        {
-            return null;
-        }
-
-        foreach (var scene in new[] { ActiveScene, _survivors })
-        {
-            foreach (var root in scene.Roots)
-            {
-                if (root.Name != parts[0] || root.IsDestroyed)
-                {
-                    continue;
-                }
-
-                var found = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
-                if (found is not null)
-                {
-                    return found.GameObject;
-                }
-            }
-        }
-
-        return null;
-    }
+    public GameObject? Find(string path) => ActiveScene.Find(path) ?? _survivors.Find(path);
 
     /// <summary>The first component of type T on an active object, in creation order.</summary>
     public T? FindFirstObjectOfType<T>() where T : class

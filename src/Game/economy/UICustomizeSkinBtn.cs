@@ -38,6 +38,9 @@ public sealed class UICustomizeSkinBtn : Component
     /// <summary>Header decoration: [0] pencil, [1] eraser.</summary>
     public List<GameObject?> _headImgs = [];
 
+    /// <summary>The list panel's close button (optional).</summary>
+    public Button? closeButton;
+
     /// <summary>The kind of the level's tool.</summary>
     public SkinType currentSkinType;
 
@@ -48,7 +51,13 @@ public sealed class UICustomizeSkinBtn : Component
     public ModuleSkinList? ModuleSkinList => _moduleSkinList;
 
     /// <summary>The creation step: finds the scene's coin-shortage panel, hidden or not.</summary>
-    protected override void Awake() => _uiCoinNotEnough ??= FindCoinNotEnough();
+    /// <remarks>Also wires the skin button (opens the list) and the close button, so the button works wherever a scene nests it.</remarks>
+    protected override void Awake()
+    {
+        _uiCoinNotEnough ??= FindCoinNotEnough();
+        btn?.AddListener(OpenPanel);
+        closeButton?.AddListener(ClosePanel);
+    }
 
     /// <summary>Called by the level's skin controller at scene start: themes the button and lists the skins of <paramref name="skinType"/>.</summary>
     public void SetSkinGroup(SkinType skinType)

@@ -25,6 +25,9 @@ public sealed class UIDailyReward : Component
     /// <summary>The countdown until the next reward.</summary>
     public Label? text;
 
+    /// <summary>The panel's claim button (optional); wired when the component is created.</summary>
+    public Button? claimButton;
+
     // Writing and reading the claim time in one culture keeps a day-first device from misreading it.
     private readonly CultureInfo _cultureInfo = CultureInfo.InvariantCulture;
 
@@ -41,6 +44,9 @@ public sealed class UIDailyReward : Component
     public TimeSpan countDown = TimeSpan.Zero;
 
     private DateTime Now => World.Time.UtcNow;
+
+    /// <summary>The creation step: wires the claim button, so the panel works wherever a scene nests it.</summary>
+    protected override void Awake() => claimButton?.AddListener(Claim);
 
     /// <summary>Runs before the first frame: shows the panel when a reward is ready, else counts down from the stored claim.</summary>
     protected override void Start()

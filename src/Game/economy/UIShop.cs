@@ -17,9 +17,25 @@ public sealed class UIShop : Component
     /// <summary>The shop's panel.</summary>
     public GameObject? myPanel;
 
+    /// <summary>The shop's close button (optional); wired when the shop is created.</summary>
+    public Engine.UI.Button? closeButton;
+
+    /// <summary>The shop's video button (optional); wired when the shop is created.</summary>
+    public Engine.UI.Button? watchButton;
+
     // One callback for every request: the advert service keeps only the latest, so asking twice
     // before a video ends still grants the coins once.
     private Action? _onRewardVideo;
+
+    /// <summary>
+    /// The creation step: wires the shop's own buttons, so the shop works wherever a scene nests
+    /// it (its hooks could not name it by path there).
+    /// </summary>
+    protected override void Awake()
+    {
+        closeButton?.AddListener(ClosePanel);
+        watchButton?.AddListener(WatchAdsClaimCoin);
+    }
 
     public void OpenPanel()
     {

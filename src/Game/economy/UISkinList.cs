@@ -27,7 +27,25 @@ public sealed class UISkinList : Component
 
     public ModuleSkinList? eraserModule;
 
+    /// <summary>Buttons of the screen (each optional), wired when the screen is created: open, close and the two tabs.</summary>
+    public Engine.UI.Button? openButton;
+
+    public Engine.UI.Button? closeButton;
+
+    public Engine.UI.Button? pencilTab;
+
+    public Engine.UI.Button? eraserTab;
+
     private UICoinNotEnough? _uiCoinNotEnough;
+
+    /// <summary>The creation step: wires the screen's buttons, so it works wherever a scene nests it.</summary>
+    protected override void Awake()
+    {
+        openButton?.AddListener(OnClickCustomize);
+        closeButton?.AddListener(() => myPanel?.SetActive(false));
+        pencilTab?.AddListener(OpenCustomizePencil);
+        eraserTab?.AddListener(OpenCustomizeEraser);
+    }
 
     /// <summary>Runs before the first frame: builds both lists, once.</summary>
     protected override void Start()

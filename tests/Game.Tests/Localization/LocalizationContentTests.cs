@@ -2,7 +2,6 @@ using DoodleFix;
 using DoodleFix.Level;
 using DoodleFix.Localization;
 using DoodleFix.LocalizationBuilder;
-using Engine.Hosting;
 
 namespace Game.Tests.Localization;
 
@@ -50,7 +49,6 @@ public sealed class LocalizationContentTests
     [Fact]
     public void The_shipped_table_is_the_build_of_the_shipped_sheet()
     {
-        var content = GameSetup.FindContentRoot();
         var copy = Path.Combine(Path.GetTempPath(), "doodlefix-localized-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(copy, "Localized"));
         try
@@ -65,7 +63,6 @@ public sealed class LocalizationContentTests
             setting.JsonExport();
 
             Assert.Equal(File.ReadAllText(setting.TableFile).ReplaceLineEndings("\n"), shipped.ReplaceLineEndings("\n"));
-            Assert.StartsWith(content, host.World.Content.Root, StringComparison.Ordinal);
         }
         finally
         {

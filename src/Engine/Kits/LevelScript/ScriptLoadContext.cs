@@ -26,37 +26,6 @@ internal sealed class ScriptLoadContext(LevelScript owner)
             return self.Transform.Find(path[2..])?.GameObject;
         }
 
-        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
-        {
-            return null;
-        }
-
-        var scenes = new List<Scene>();
-        if (self.Scene is { } own)
-        {
-            scenes.Add(own);
-        }
-
-        scenes.Add(Owner.World.ActiveScene);
-        scenes.Add(Owner.World.SurvivorScene);
-        foreach (var scene in scenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.Name != parts[0] || root.IsDestroyed)
-                {
-                    continue;
-                }
-
-                var found = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
-                if (found is not null)
-                {
-                    return found.GameObject;
-                }
-            }
-        }
-
-        return null;
+        return self.Scene?.Find(path) ?? Owner.World.Find(path);
     }
 }
