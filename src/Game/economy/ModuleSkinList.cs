@@ -52,6 +52,8 @@ public sealed class ModuleSkinList : IUIListCardSkin
             var card = world.Instantiate(_template, _content);
             // The template waits hidden in the scene; its copies are the visible cards.
             card.GameObject.SetActive(true);
+            // Named after its skin, so scripts and logs can point at one card.
+            card.GameObject.Name = skin.idSkin;
             card.Init(this, skin);
             cards.Add(card);
         }

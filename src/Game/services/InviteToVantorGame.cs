@@ -1,0 +1,70 @@
+using DoodleFix.Level;
+using DoodleFix.UI;
+using Engine.Kits.Analytics;
+using Engine.Platform;
+using Engine.Scenes;
+
+namespace DoodleFix.Services;
+
+/// <summary>
+/// The invitation to the sister game, shown after the last level before play starts again: pops in
+/// over a faded overlay; accepting opens the sister game's store page (the panel stays), closing
+/// hides it and runs the scene change the level controller handed over.
+/// </summary>
+public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
+{
+    public const float DISPLAY_TIME = 0.3f;
+    public const string EVENT_GO_TO_SISTER_GAME = "GoTo_VantorGame";
+
+    private static InviteToVantorGame? _instance;
+
+    /// <summary>The dimming overlay behind the panel (with a canvas group).</summary>
+    public GameObject? overlayPanel;
+
+    /// <summary>The panel itself.</summary>
+    public GameObject? contentPanel;
+
+    /// <summary>The sister game's store page; a build setting.</summary>
+    public string sisterGameAddress = string.Empty;
+
+    /// <summary>What runs when the panel is closed; the latest opening's callback.</summary>
+    public Action? newSceneAction;
+
+    /// <summary>The most recently created panel of the running world, or null.</summary>
+    public static InviteToVantorGame? Instance =>
+        _instance is { } panel && !panel.IsDestroyed && panel.World == World.Current ? panel : null;
+
+    /// <summary>Creation: registers (a later panel replaces an earlier one).</summary>
+    protected override void Awake() => _instance = this;
+
+    public void OpenInvitePanel(Action action)
+    {
+        if (contentPanel is not null)
+        {
+            DisplayAnimation(contentPanel, DISPLAY_TIME);
+        }
+
+        if (overlayPanel is not null)
+        {
+            DisplayFade(true, overlayPanel, DISPLAY_TIME);
+        }
+
+        newSceneAction = action;
+    }
+
+    /// <summary>The close button: hides the panel at once and continues with the scene change.</summary>
+    public void CloseInvitePanel()
+    {
+        contentPanel?.SetActive(false);
+        overlayPanel?.SetActive(false);
+        var action = newSceneAction;
+        action?.Invoke();
+    }
+
+    /// <summary>The accept button: one analytics event per press, then the store page; no scene changes.</summary>
+    public void GoToVantorGame()
+    {
+        AnalyticsService.For(World).LogEvent(EVENT_GO_TO_SISTER_GAME);
+        PlatformServices.For(World).OpenURL(sisterGameAddress);
+    }
+}

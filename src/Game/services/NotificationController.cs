@@ -1,0 +1,147 @@
+using System.Globalization;
+using Engine.Kits.Notifications;
+using Engine.Scenes;
+
+namespace DoodleFix.Services;
+
+/// <summary>
+/// Sets up the local notifications at start (permission, the one channel, the received-notification
+/// logger) and schedules reminders by a fixed id, so that one id never holds more than one reminder.
+/// Lives from its creation to the end of the app; a later copy removes its own object.
+/// </summary>
+public sealed class NotificationController : Component
+{
+    public const string CHANEL_NOTIFICATION = "channel_id";
+    public const string PERMISSION_POST_NOTIFICATIONS = "android.permission.POST_NOTIFICATIONS";
+
+    private static NotificationController? _instance;
+    private bool _subscribed;
+
+    /// <summary>The live controller of the running world, or null.</summary>
+    public static NotificationController? instance =>
+        _instance is { } controller && !controller.IsDestroyed && !controller.IsMarkedForDestroy && controller.World == World.Current ? controller : null;
+
+    /// <summary>The game's one channel.</summary>
+    public static NotificationChannel Channel { get; } = new()
+    {
+        Id = CHANEL_NOTIFICATION,
+        Name = "Default Channel",
+        Description = "Generic notifications",
+        Importance = Importance.Default,
+        CanBypassDnd = false,
+        CanShowBadge = false,
+        EnableLights = false,
+        EnableVibration = false,
+        VibrationPattern = null,
+        LockScreenVisibility = LockScreenVisibility.Private,
+    };
+
+    private NotificationService Service => NotificationService.For(World);
+
+    /// <summary>Creation: the first controller registers and survives scene loads.</summary>
+    protected override void Awake()
+    {
+        if (instance is { } existing && existing != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+    }
+
+    /// <summary>First frame: permission, channel and the received logger, in that order; an error skips the rest.</summary>
+    protected override void Start()
+    {
+        try
+        {
+            RequestPermission();
+            AndroidSetChanel();
+            SetAndroidReceiveCallback();
+        }
+        catch (Exception e)
+        {
+            World.Log.Error("NotificationController start-up failed: " + e);
+        }
+    }
+
+    /// <summary>Stops listening when the controller goes.</summary>
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            Service.NotificationReceived -= OnNotificationReceived;
+            _subscribed = false;
+        }
+    }
+
+    public void RequestPermission()
+    {
+        if (Service.HasPermission(PERMISSION_POST_NOTIFICATIONS))
+        {
+            return;
+        }
+
+        Service.RequestPermission(PERMISSION_POST_NOTIFICATIONS);
+        World.Log.Info("RequestPermission");
+    }
+
+    public void AndroidSetChanel()
+    {
+        Service.RegisterChannel(Channel);
+        World.Log.Info("AndroidSetChanel");
+    }
+
+    public void SetAndroidReceiveCallback()
+    {
+        if (!_subscribed)
+        {
+            Service.NotificationReceived += OnNotificationReceived;
+            _subscribed = true;
+        }
+
+        World.Log.Info("SetAndroidReceiveCallback");
+    }
+
+    public void AnDroidSetNotification(int id, DateTime nextTime, string title, string text)
+    {
+        var notification = new LocalNotification { Title = title, Text = text, FireTime = nextTime };
+        NotificationCheck(id, notification);
+        LogScheduled(notification);
+    }
+
+    public void AnDroidSetNotification(int id, LocalNotification notification)
+    {
+        NotificationCheck(id, notification);
+        LogScheduled(notification);
+    }
+
+    /// <summary>By the id's status: a shown one is cleared (nothing new scheduled), a scheduled one moved, otherwise a new one sent.</summary>
+    public void NotificationCheck(int id, LocalNotification notification)
+    {
+        var status = Service.GetStatus(id);
+        switch (status)
+        {
+            case NotificationStatus.Delivered:
+                World.Log.Info(" Remove the previously shown notification");
+                Service.Cancel(id);
+                break;
+            case NotificationStatus.Scheduled:
+                World.Log.Info("Replace the scheduled notification");
+                Service.UpdateScheduledNotification(id, notification, CHANEL_NOTIFICATION);
+                break;
+            default:
+                World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Notification status {0}", status));
+                Service.SendNotificationWithExplicitId(notification, CHANEL_NOTIFICATION, id);
+                break;
+        }
+    }
+
+    private void LogScheduled(LocalNotification notification) =>
+        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "AnDroidSetNotification on next time {0}", notification.FireTime));
+
+    private void OnNotificationReceived(ReceivedNotification received) =>
+        World.Log.Info("Notification received : " + received.Id.ToString(CultureInfo.InvariantCulture) + "\n" + "\n Notification received: "
+            + "\n .Title: " + received.Title + "\n .Body: " + received.Text + "\n .Channel: " + received.Channel);
+}

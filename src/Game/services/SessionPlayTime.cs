@@ -1,0 +1,72 @@
+using System.Globalization;
+using Engine.Kits.Analytics;
+using Engine.Scenes;
+
+namespace DoodleFix.Services;
+
+/// <summary>
+/// Measures the very first play session (from the first frame or the last focus gain to the first
+/// loss of focus after install) and reports it once, in one of four length buckets.
+/// </summary>
+public sealed class SessionPlayTime : Component
+{
+    public const string LOG_PARA = "session_play_first_time_";
+    public const string KEY_IS_FIRST_PLAY = "IsFirstPlay";
+
+    private static SessionPlayTime? _instance;
+
+    /// <summary>When the current stretch of play began (UTC).</summary>
+    public DateTime startTime;
+
+    /// <summary>The live component of the running world, or null.</summary>
+    public static SessionPlayTime? Instance =>
+        _instance is { } timer && !timer.IsDestroyed && !timer.IsMarkedForDestroy && timer.World == World.Current ? timer : null;
+
+    /// <summary>The session event for a first session of that many minutes; a bound belongs to the lower bucket.</summary>
+    public static string EventName(double minutes) => minutes switch
+    {
+        <= 5 => LOG_PARA + "less_5",
+        <= 10 => LOG_PARA + "less_10",
+        <= 20 => LOG_PARA + "less_20",
+        _ => LOG_PARA + "more_20",
+    };
+
+    /// <summary>Creation: the first timer registers and survives scene loads; a later copy removes its own object.</summary>
+    protected override void Awake()
+    {
+        if (Instance is { } existing && existing != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+    }
+
+    /// <summary>First frame: the stretch of play begins.</summary>
+    protected override void Start() => startTime = World.Time.UtcNow;
+
+    /// <summary>Focus gained: a new stretch begins. Focus lost: the first session is reported, once for good.</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            startTime = World.Time.UtcNow;
+            return;
+        }
+
+        if (World.Prefs.GetInt(KEY_IS_FIRST_PLAY, 1) != 1)
+        {
+            return;
+        }
+
+        var elapsed = World.Time.UtcNow - startTime;
+        SentLog(elapsed.TotalMinutes);
+        var pattern = elapsed.Days > 0 ? @"d\.hh\:mm\:ss\.fffffff" : @"hh\:mm\:ss\.fffffff";
+        World.Log.Info("SessionPlayFirstTime: " + elapsed.ToString(pattern, CultureInfo.InvariantCulture));
+        World.Prefs.SetInt(KEY_IS_FIRST_PLAY, 0);
+    }
+
+    public void SentLog(double minutes) => AnalyticsService.For(World).LogEvent(EventName(minutes));
+}
