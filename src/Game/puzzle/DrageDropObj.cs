@@ -33,7 +33,7 @@ public class DrageDropObj : InteractObjBase
         onMouseDown.Invoke();
     }
 
-    /// <summary>Every frame while that press is held: the object's centre follows the pointer at depth 0.</summary>
+    /// <summary>Every frame while that press is held: the object's centre follows the pointer at depth 0, kept inside the camera's view.</summary>
     protected override void OnMouseDrag()
     {
         if (!isSelected)
@@ -41,8 +41,22 @@ public class DrageDropObj : InteractObjBase
             return;
         }
 
-        mousePos = GetMouseWorldPost();
+        mousePos = KeptInView(GetMouseWorldPost());
         Transform.Position = new Vector3(mousePos.X, mousePos.Y, 0f);
+    }
+
+    // A pointer that leaves the window mid-drag would leave the object out of sight and out of reach.
+    private Vector2 KeptInView(Vector2 point)
+    {
+        var camera = Camera.Main(World);
+        if (camera is null || World.ScreenSize.Y <= 0)
+        {
+            return point;
+        }
+
+        var centre = camera.Transform.Position;
+        var half = new Vector2(camera.HalfWidth, camera.orthographicSize);
+        return Vector2.Clamp(point, new Vector2(centre.X, centre.Y) - half, new Vector2(centre.X, centre.Y) + half);
     }
 
     /// <summary>The release handler: the press that began on the object ended, wherever the pointer is.</summary>

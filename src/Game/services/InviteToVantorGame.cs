@@ -27,6 +27,10 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     /// <summary>The sister game's store page; a build setting.</summary>
     public string sisterGameAddress = string.Empty;
 
+    public Engine.UI.Button? acceptButton;
+
+    public Engine.UI.Button? closeButton;
+
     /// <summary>What runs when the panel is closed; the latest opening's callback.</summary>
     public Action? newSceneAction;
 
@@ -35,7 +39,14 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
         _instance is { } panel && !panel.IsDestroyed && panel.World == World.Current ? panel : null;
 
     /// <summary>Creation: registers (a later panel replaces an earlier one).</summary>
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+
+        // Wired here so the template works wherever a scene places it.
+        acceptButton?.AddListener(GoToVantorGame);
+        closeButton?.AddListener(CloseInvitePanel);
+    }
 
     public void OpenInvitePanel(Action action)
     {

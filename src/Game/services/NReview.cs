@@ -59,6 +59,13 @@ public sealed class NReview : Component, IRatingPrompt
 
     public GameObject? banker;
 
+    /// <summary>The star buttons, first star first: each calls <see cref="RateStar"/> with its number.</summary>
+    public List<Button?> starButtons = [];
+
+    public Button? submitButton;
+
+    public Button? closeButton;
+
     /// <summary>The most recently created prompt of the running world, or null.</summary>
     public static NReview? Instance =>
         _instance is { } review && !review.IsDestroyed && review.World == World.Current ? review : null;
@@ -69,6 +76,7 @@ public sealed class NReview : Component, IRatingPrompt
     protected override void Awake()
     {
         _instance = this;
+        WireButtons();
         if (GetTicks(KEY_TIMER_SHOW) == 0)
         {
             SetTicks(KEY_TIMER_SHOW, Now.AddSeconds(firstTimeShowSec).Ticks);
@@ -166,6 +174,19 @@ public sealed class NReview : Component, IRatingPrompt
 
     /// <summary>Percent-encodes the address with form encoding, blanks written as "%20".</summary>
     public string MyEscapeURL(string url) => WebUtility.UrlEncode(url).Replace("+", "%20", StringComparison.Ordinal);
+
+    // The panel's buttons are wired here so the template works wherever a scene places it.
+    private void WireButtons()
+    {
+        for (var i = 0; i < starButtons.Count; i++)
+        {
+            var stars = i + 1;
+            starButtons[i]?.AddListener(() => RateStar(stars));
+        }
+
+        submitButton?.AddListener(Submit);
+        closeButton?.AddListener(Hide);
+    }
 
     /// <summary>A 64-bit value stored as two ints, key + "_lowBits" and key + "_highBits"; absent halves read as 0.</summary>
     private long GetTicks(string key)

@@ -1,0 +1,107 @@
+using System.Globalization;
+using DoodleFix.Economy;
+using DoodleFix.Level;
+
+namespace Game.Tests.Economy;
+
+public sealed class DailyRewardTests
+{
+    private static readonly DateTime Claimed = new(2024, 3, 7, 14, 5, 9, DateTimeKind.Utc);
+
+    private sealed class Clock
+    {
+        public DateTime Now = Claimed;
+    }
+
+    private static (SkinStage Stage, UIDailyReward Reward, Clock Clock) Start(string? stored, TimeSpan sinceClaim)
+    {
+        var stage = new SkinStage();
+        var clock = new Clock { Now = Claimed + sinceClaim };
+        stage.World.Time.UtcClock = () => clock.Now;
+        if (stored is not null)
+        {
+            stage.World.Prefs.SetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD, stored);
+        }
+
+        stage.Place("DailyReward");
+        return (stage, stage.World.FindFirstObjectOfType<UIDailyReward>()!, clock);
+    }
+
+    public static TheoryData<string?, TimeSpan, bool, string> Restarts => new()
+    {
+        { null, TimeSpan.Zero, true, "" },
+        { "03/07/2024 14:05:09", TimeSpan.FromHours(10), false, "13:59" },
+        { "03/07/2024 14:05:09", TimeSpan.FromHours(24), true, "" },
+        { "03/07/2024 14:05:09", new TimeSpan(23, 59, 59), true, "" }, // not at start (strict), at the first late step
+        { "03/07/2024 14:05:09", TimeSpan.FromHours(-5), false, "04:59" }, // a clock set back: over a day to wait
+        { "yesterday-ish", TimeSpan.Zero, true, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void At_start_the_panel_shows_when_a_reward_is_ready_and_otherwise_the_label_counts_down(string? stored, TimeSpan sinceClaim, bool shown, string label)
+    {
+        var (stage, reward, _) = Start(stored, sinceClaim);
+        using var _ = stage;
+
+        stage.Host.Step();
+
+        Assert.Equal(shown, reward.myPanel!.ActiveSelf);
+        Assert.Equal(label, reward.text!.text);
+        if (stored == "03/07/2024 14:05:09" && sinceClaim == new TimeSpan(23, 59, 59))
+        {
+            Assert.Equal(TimeSpan.Zero, reward.countDown);
+        }
+    }
+
+    [Fact]
+    public void A_claim_adds_300_coins_stores_the_time_in_the_invariant_form_and_counts_down_a_second_per_step()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        // A day-first device: the stored time must not follow it.
+        var dayFirst = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        dayFirst.DateTimeFormat.ShortDatePattern = "dd/MM/yyyy";
+        CultureInfo.CurrentCulture = dayFirst;
+        try
+        {
+            var (stage, reward, clock) = Start(null, TimeSpan.Zero);
+            using var _ = stage;
+            stage.Host.Step(3);
+            Assert.True(reward.myPanel!.ActiveSelf);
+            Assert.Equal(string.Empty, reward.text!.text);
+
+            stage.Tap("Canvas/DailyReward/Panel/Card/Claim");
+
+            Assert.False(reward.myPanel.ActiveSelf);
+            Assert.Equal(500, CurrencyManager.Instance.coin);
+            Assert.Equal(500, stage.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
+            Assert.Equal("03/07/2024 14:05:09", stage.World.Prefs.GetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD));
+            Assert.Contains("Claim Daily Reward", string.Join('\n', stage.Host.LogLines), StringComparison.Ordinal);
+
+            // Within the same second nothing steps; a second later it reads 23:59, and a long jump is still one second.
+            stage.Host.Step(5);
+            Assert.Equal(string.Empty, reward.text.text);
+            clock.Now += TimeSpan.FromSeconds(1);
+            stage.Host.Step();
+            Assert.Equal("23:59", reward.text.text);
+            Assert.Equal(new TimeSpan(23, 59, 58), reward.countDown);
+            clock.Now += TimeSpan.FromHours(5);
+            stage.Host.Step();
+            Assert.Equal(new TimeSpan(23, 59, 57), reward.countDown);
+
+            // Shown again, the panel freezes the label.
+            reward.countDown = TimeSpan.FromSeconds(1);
+            clock.Now += TimeSpan.FromSeconds(1);
+            stage.Host.Step(2);
+            Assert.True(reward.myPanel.ActiveSelf);
+            var frozen = reward.text.text;
+            clock.Now += TimeSpan.FromMinutes(3);
+            stage.Host.Step(3);
+            Assert.Equal(frozen, reward.text.text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+}
