@@ -1,5 +1,6 @@
 using System.Globalization;
 using DoodleFix.Level;
+using DoodleFix.Services;
 using Engine.Scenes;
 using Engine.UI;
 using J_Tools;
@@ -119,10 +120,9 @@ public sealed class UIDailyReward : Component
         lastDateTime = now;
     }
 
-    private void ScheduleReminder(DateTime fireTime)
-    {
-        _ = fireTime;
-    }
+    /// <summary>One reminder under a fixed id, so a new claim moves it rather than adding a second one.</summary>
+    private static void ScheduleReminder(DateTime fireTime) =>
+        NotificationController.instance?.AnDroidSetNotification(ID_NOTIFICATION, fireTime, "Daily Reward", "Ready to claim daily reward");
 
     private void SetText(string value)
     {

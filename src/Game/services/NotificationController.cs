@@ -54,6 +54,11 @@ public sealed class NotificationController : Component
     /// <summary>First frame: permission, channel and the received logger, in that order; an error skips the rest.</summary>
     protected override void Start()
     {
+        if (instance != this)
+        {
+            return;
+        }
+
         try
         {
             RequestPermission();

@@ -41,7 +41,9 @@ public sealed class NotificationsTests
         service = Service(host, Noon.AddHours(2), launcher);
         service.NotificationReceived += received.Add;
         host.Step();
-        Assert.Equal(("notify-send", new[] { "--", "-t urgent", "a; rm -rf ~" }), Assert.Single(launcher.Started));
+        var (program, arguments) = Assert.Single(launcher.Started);
+        Assert.Equal("notify-send", program);
+        Assert.Equal(["--", "-t urgent", "a; rm -rf ~"], arguments);
         Assert.Equal(new ReceivedNotification(1000, "channel_id", "-t urgent", "a; rm -rf ~"), Assert.Single(received));
         host.Step();
         Assert.Single(launcher.Started);
@@ -86,6 +88,6 @@ public sealed class NotificationsTests
 
         Assert.Equal(opened, new DesktopUrlOpener(launcher).TryOpen(url, out _));
 
-        Assert.Equal(opened ? [(DesktopUrlOpener.OpenerProgram, new[] { url })] : [], launcher.Started);
+        Assert.Equal(opened ? [DesktopUrlOpener.OpenerProgram + " [" + url + "]"] : [], launcher.Started.Select(s => s.Program + " [" + string.Join("][", s.Arguments) + "]"));
     }
 }

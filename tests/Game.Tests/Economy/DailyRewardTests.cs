@@ -70,13 +70,19 @@ public sealed class DailyRewardTests
             Assert.True(reward.myPanel!.ActiveSelf);
             Assert.Equal(string.Empty, reward.text!.text);
 
+            stage.World.CreateObject("Notifications").AddComponent<DoodleFix.Services.NotificationController>();
+            stage.Host.Step();
             stage.Tap("Canvas/DailyReward/Panel/Card/Claim");
 
             Assert.False(reward.myPanel.ActiveSelf);
             Assert.Equal(500, CurrencyManager.Instance.coin);
             Assert.Equal(500, stage.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
             Assert.Equal("03/07/2024 14:05:09", stage.World.Prefs.GetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD));
-            Assert.Contains("Claim Daily Reward", string.Join('\n', stage.Host.LogLines), StringComparison.Ordinal);
+            var log = string.Join('\n', stage.Host.LogLines);
+            Assert.Contains("Claim Daily Reward", log, StringComparison.Ordinal);
+            // The one reminder, id 1000, for the moment the next reward is ready.
+            Assert.Contains("AnDroidSetNotification on next time 03/08/2024 14:05:08", log, StringComparison.Ordinal);
+            Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Scheduled, Engine.Kits.Notifications.NotificationService.For(stage.World).GetStatus(UIDailyReward.ID_NOTIFICATION));
 
             // Within the same second nothing steps; a second later it reads 23:59, and a long jump is still one second.
             stage.Host.Step(5);

@@ -39,7 +39,7 @@ public sealed class DropDownCheckerTests : IDisposable
         var zone = stage.Zone<DropDownChecker>("Hole", Vector2.Zero);
         zone.tagCollider = "Ball";
         zone.fsm = script;
-        var ball = stage.Box<DrageDropObj>("Ball", new Vector3(4, 0, 0), size: 0.5f, tag: "Ball");
+        var ball = stage.Box<DrageDropObj>("Ball", new Vector3(2.5f, 0, 0), size: 0.5f, tag: "Ball");
         ball.GameObject.AddComponent<Rigidbody2D>().gravityScale = 0;
         stage.Host.Step(2);
 
@@ -48,18 +48,18 @@ public sealed class DropDownCheckerTests : IDisposable
         Assert.Contains(stage.Log, l => l.Contains("IsSuccessDrop False DROP_FAIL", StringComparison.Ordinal));
 
         // Dragged in and out again before judging: still a miss, and the ball keeps its own flag.
-        stage.Host.Drag(new Vector2(4, 0), Vector2.Zero);
+        stage.Host.Drag(new Vector2(2.5f, 0), Vector2.Zero);
         stage.Host.Step(2);
         Assert.True(zone.IsPassed);
         Assert.True(ball.isStayed);
-        stage.Host.Drag(Vector2.Zero, new Vector2(4, 0));
+        stage.Host.Drag(Vector2.Zero, new Vector2(2.5f, 0));
         stage.Host.Step(2);
         Assert.False(zone.IsPassed);
         Assert.True(ball.isStayed);
         zone.IsSuccessDrop();
         Assert.Equal("Sad", script.ActiveStateName);
 
-        stage.Host.Drag(new Vector2(4, 0), new Vector2(0.2f, -0.1f));
+        stage.Host.Drag(new Vector2(2.5f, 0), new Vector2(0.2f, -0.1f));
         stage.Host.Step(2);
         zone.IsSuccessDrop();
         Assert.Equal("Happy", script.ActiveStateName);

@@ -197,7 +197,7 @@ public sealed class RemoteConfigService : Component
 
         if (_recentFetches.Count >= Settings.fetchLimit)
         {
-            Info = Info with { ThrottledEndTime = _recentFetches.Peek() + window };
+            Info = Info with { ThrottledEndTime = (_recentFetches.Count > 0 ? _recentFetches.Peek() : now) + window };
             Finish(operation, LastFetchStatus.Failure, FetchFailureReason.Throttled);
             yield break;
         }
