@@ -95,4 +95,25 @@ public sealed class Level2Tests
         Assert.Contains("IsSuccessDrop False DROP_FAIL", host.LogLines);
         Assert.Equal("Confused", Script(host).ActiveStateName);
     }
+
+    [Fact]
+    public void Replay_while_the_dog_is_puzzled_ends_the_reaction_and_the_level_plays_on()
+    {
+        using var host = Start("level_2");
+        Drag(host, ShoeHome, Food, settleSeconds: 0.2f);
+        Assert.Equal("Confused", Script(host).ActiveStateName);
+
+        Press(host, "LevelUI/Top/Replay");
+        host.StepSeconds(0.2f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Dog/FaceSad"));
+        Assert.False(Shown(host, "Dog/QuestionMark"));
+
+        // The cut-off reaction leaves nothing behind to fire later.
+        host.StepSeconds(2f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        AssertNear(ShoeHome, At(host, "Shoe"));
+        Drag(host, BoneHome, Food);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
 }

@@ -138,4 +138,27 @@ public sealed class Level3Tests
         Assert.Same(gap.options[0], gap.currentOption);
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
+
+    [Theory]
+    [InlineData("Banana", 1.75f, -1.05f, 0.02f, -1.5f, "Splash")]
+    [InlineData("Balloon", 1.9f, 0.9f, 0.02f, -1.7f, "FloatAway")]
+    public void Replay_in_the_middle_of_a_wrong_scene_puts_everything_back(string item, float homeX, float homeY, float dropX, float dropY, string reaction)
+    {
+        using var host = Start("level_3");
+        var home = new Vector2(homeX, homeY);
+        Drag(host, home, new Vector2(dropX, dropY), settleSeconds: 0.3f);
+        Assert.Equal(reaction, Script(host).ActiveStateName);
+
+        Press(host, "LevelUI/Top/Replay");
+        host.StepSeconds(3f);
+
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.True(Shown(host, item));
+        AssertNear(home, At(host, item));
+        Assert.False(Shown(host, "Splash"));
+        Assert.True(Shown(host, "Girl/FaceWaiting"));
+        Assert.False(Shown(host, "Girl/FaceWorried"));
+        Drag(host, PlankHome, Gap);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
 }
