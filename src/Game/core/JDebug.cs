@@ -99,17 +99,23 @@ public static class JDebug
 
     private static void Emit(string text)
     {
-        var world = World.Current;
-        if (world is null)
-        {
-            Console.WriteLine(text);
-            return;
-        }
-
-        world.Log.Info(text);
+        Write(text);
         if (_isConsoleLog)
         {
+            Write(text);
+        }
+    }
+
+    // Without a running world (a tool, or a test without an engine) the line goes to the console.
+    private static void Write(string text)
+    {
+        if (World.Current is { } world)
+        {
             world.Log.Info(text);
+        }
+        else
+        {
+            Console.WriteLine(text);
         }
     }
 }

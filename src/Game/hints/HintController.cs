@@ -1,3 +1,4 @@
+using DoodleFix.Economy;
 using DoodleFix.Puzzle;
 using DoodleFix.UI;
 using Engine.Events;
@@ -49,12 +50,14 @@ public sealed class HintController : Component, IInteractObj
     /// <summary>The path line, once a drawing level has shown it.</summary>
     public LineRenderer? Line => _lineRenderer;
 
-    /// <summary>The creation step, when the scene loads: registers the controller and initialises it.</summary>
-    protected override void Awake()
-    {
-        instance = this;
-        Init();
-    }
+    /// <summary>The creation step, when the scene loads: registers the controller.</summary>
+    protected override void Awake() => instance = this;
+
+    /// <summary>
+    /// The first activation, once every object of the scene is awake: initialises the hints. A
+    /// self-opening hint needs the in-level screen and the tool controller to be registered by then.
+    /// </summary>
+    protected override void Start() => Init();
 
     /// <summary>Restarts the cycle at the first group with the hint closed; opens it at once when <see cref="isNav"/>.</summary>
     public void Init()
@@ -179,8 +182,12 @@ public sealed class HintController : Component, IInteractObj
         _lineRenderer.SetPositions(group.GetPoints());
     }
 
-    /// <summary>A drawing level is one with an active pencil tool, as the level's skin controller counts it.</summary>
-    private bool IsPencilLevel() => World.FindFirstObjectOfType<PencilDraw>() is not null;
+    /// <summary>A drawing level is one whose tool controller reports the pencil; without a tool controller there is no line.</summary>
+    private bool IsPencilLevel()
+    {
+        var tools = SkinController.instance;
+        return EngineObject.Exists(tools) && tools.World == World && tools.GetTypeGame() == SkinType.Pencil;
+    }
 
     private UIGamePlayController? Screen()
     {

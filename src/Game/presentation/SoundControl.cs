@@ -64,8 +64,17 @@ public sealed class SoundControl : Component
         SetIconSoundMute();
     }
 
-    /// <summary>Toggles the music mute and stores it. The music keeps running silently, so unmuting continues where it is.</summary>
-    public void SetMusicMute() => SetMusicMute(!_isMuteMusic);
+    /// <summary>
+    /// Toggles the music mute and stores it. The music keeps running silently, so unmuting continues
+    /// where it is. The volume is left as it is: only a set mute lifts a silent volume.
+    /// </summary>
+    public void SetMusicMute()
+    {
+        _isMuteMusic = !_isMuteMusic;
+        World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(_isMuteMusic));
+        SetIconMusicMute();
+        ApplyMusicMute();
+    }
 
     /// <summary>
     /// Sets the music mute and stores it. A music source faded down to silence comes back at half

@@ -39,6 +39,13 @@ public class TrueOrFalse : InteractObjBase
             return;
         }
 
+        // A preset startEvent other than 0 or 1 names no reaction.
+        if (index is < 0 or > 1)
+        {
+            World.Log.Warning($"TrueOrFalse on '{GameObject.Path}': startEvent {index} is not 0 or 1; no reaction plays");
+            return;
+        }
+
         var manager = animManager;
         var rest = keyAnims[0];
         manager.PlayAnimationManualCallback(keyAnims[index + 1], () => manager.PlayAnimation(rest));

@@ -111,7 +111,7 @@ public sealed class NNetworkAds : Component
             AnalyticsParameter.Integer("valueMicros", value.ValueMicros),
             AnalyticsParameter.Text("currency", value.CurrencyCode),
             AnalyticsParameter.Text("precision", value.Precision.ToString()),
-            AnalyticsParameter.Real("value", (float)value.ValueMicros / 1000000f),
+            AnalyticsParameter.Real("value", value.ValueMicros / 1_000_000.0),
         ];
         var analytics = AnalyticsService.For(World);
         analytics.LogEvent("paid_ad_impression", parameters);

@@ -57,6 +57,30 @@ public sealed class ToolkitTests
     }
 
     [Fact]
+    public void Without_a_world_lines_go_to_the_console_and_the_console_switch_still_doubles_them()
+    {
+        // Disposing the newest world leaves none running.
+        GameSetup.CreateHeadlessHost().Dispose();
+        Assert.Null(World.Current);
+        var console = Console.Out;
+        using var captured = new StringWriter();
+        Console.SetOut(captured);
+        JDebug.IsConsoleLog = true;
+        try
+        {
+            JDebug.SetWarningMessage("w");
+        }
+        finally
+        {
+            JDebug.IsConsoleLog = false;
+            Console.SetOut(console);
+        }
+
+        var line = "<color=#FFEB04FF> ?? WARNING : w</color>";
+        Assert.Equal([line, line], captured.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void A_singleton_is_made_once_per_world()
     {
         using var host = GameSetup.CreateHeadlessHost();

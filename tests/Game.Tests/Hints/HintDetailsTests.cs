@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Economy;
 using DoodleFix.Hints;
 using DoodleFix.Puzzle;
 using DoodleFix.UI;
@@ -59,6 +60,25 @@ public sealed class HintDetailsTests
         Assert.True(stage.Tail.ActiveSelf);
     }
 
+    [Fact]
+    public void A_self_opening_hint_hides_the_button_of_a_screen_that_woke_after_the_controller()
+    {
+        using var stage = new HintStage();
+        stage.Group(HintType.Pointer, new Vector2(-1, 0));
+        stage.Controller.isNav = true;
+        var screenObject = stage.World.CreateObject("Screen");
+        screenObject.SetActive(false);
+        var screen = screenObject.AddComponent<UIGamePlayController>();
+        screen.hintButton = stage.World.CreateObject("HintButton", screenObject.Transform);
+
+        // One scene load: the controller wakes first, the screen after it, then both start.
+        stage.WakeWith(screenObject);
+
+        Assert.True(stage.Hand.IsHandActive);
+        Assert.False(screen.hintButton.ActiveSelf);
+        Assert.Equal(1, stage.Host.LogLines.Count(l => l.Contains("Auto open hint", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -88,12 +108,14 @@ public sealed class HintDetailsTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_path_line_shows_on_drawing_levels_only_and_keeps_its_first_path(bool drawingLevel)
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, false)]
+    public void The_path_line_shows_on_drawing_levels_only_and_keeps_its_first_path(bool pencilTool, bool toolController, bool drawingLevel)
     {
         using var stage = new HintStage();
-        if (drawingLevel)
+        if (pencilTool)
         {
             var pencil = stage.World.CreateObject("Pencil");
             pencil.SetActive(false);
@@ -101,6 +123,12 @@ public sealed class HintDetailsTests
             tool.pencilObj = stage.World.CreateObject("PencilPicture");
             tool.drawChecker = pencil.AddComponent<DrawChecker>();
             pencil.SetActive(true);
+        }
+
+        // The tool controller is what tells a drawing level; a pencil alone does not.
+        if (toolController)
+        {
+            stage.World.CreateObject("Tools").AddComponent<SkinController>();
         }
 
         stage.Group(HintType.Transition, P0, P1);

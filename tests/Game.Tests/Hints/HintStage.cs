@@ -57,10 +57,19 @@ internal sealed class HintStage : IDisposable
         return group;
     }
 
-    /// <summary>The controller's first activation (it initialises, and opens at once when navigating).</summary>
-    public HintController Wake()
+    /// <summary>The controller's first activation and first frame (it initialises, and opens at once when navigating).</summary>
+    public HintController Wake() => WakeWith();
+
+    /// <summary>Wakes the controller, then <paramref name="later"/> in order, as one scene load would, and runs the first frame.</summary>
+    public HintController WakeWith(params GameObject[] later)
     {
         _controllerObject.SetActive(true);
+        foreach (var obj in later)
+        {
+            obj.SetActive(true);
+        }
+
+        Host.Step();
         return Controller;
     }
 

@@ -162,14 +162,23 @@ public sealed class SoundControlTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0.5f)]
-    [InlineData(0.3f, 0.3f)]
-    public void Setting_the_music_mute_lifts_a_silent_volume_to_half(float volume, float expected)
+    [InlineData(0f, false, 0.5f)]
+    [InlineData(0.3f, false, 0.3f)]
+    [InlineData(0f, true, 0f)]
+    public void Setting_the_music_mute_lifts_a_silent_volume_to_half_but_the_toggle_leaves_it(float volume, bool toggle, float expected)
     {
         var service = StartService();
         service.musicAudioSource!.volume = volume;
 
-        service.SetMusicMute(false);
+        if (toggle)
+        {
+            service.SetMusicMute();
+            service.SetMusicMute();
+        }
+        else
+        {
+            service.SetMusicMute(false);
+        }
 
         Assert.False(service.musicAudioSource.mute);
         Assert.Equal(expected, service.musicAudioSource.volume);

@@ -83,6 +83,23 @@ public sealed class PulloutTests
         Assert.Equal(["react_a", "idle", "react_b", "idle", "react_a", "idle", "react_a", "idle"], played);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void A_preset_reaction_index_other_than_0_or_1_plays_nothing_and_the_next_call_plays_the_first(int preset)
+    {
+        using var stage = new PuzzleStage();
+        var pile = Build(stage);
+        pile.Reaction.startEvent = preset;
+
+        pile.Reaction.OnTriggerEvent();
+        Assert.Equal("idle", pile.Hero.CurrentAnimation);
+        Assert.Contains(stage.Log, l => l.Contains($"startEvent {preset} is not 0 or 1", StringComparison.Ordinal));
+
+        pile.Reaction.OnTriggerEvent();
+        Assert.Equal("react_a", pile.Hero.CurrentAnimation);
+    }
+
     [Fact]
     public void The_verdict_fails_on_any_object_left_and_switches_gravity_off_on_success()
     {

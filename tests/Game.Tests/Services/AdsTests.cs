@@ -45,7 +45,7 @@ public sealed class AdsTests
         var analytics = AnalyticsService.For(host.World).Events;
         Assert.Equal(["paid_ad_impression", "Reward_paid_ad_impression", "Reward_paid_Count"], analytics.Select(e => e.Name));
         Assert.Equal(
-            [("valueMicros", (object)12500L), ("currency", "USD"), ("precision", "Estimated"), ("value", (double)(12500f / 1000000f))],
+            [("valueMicros", (object)12500L), ("currency", "USD"), ("precision", "Estimated"), ("value", 0.0125)],
             analytics[0].Parameters.Select(p => (p.Name, p.Value)));
         Assert.Equal(analytics[0].Parameters, analytics[1].Parameters);
         Assert.Empty(analytics[2].Parameters);
