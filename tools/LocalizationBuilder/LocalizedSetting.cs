@@ -40,6 +40,13 @@ public sealed class LocalizedSetting
     private List<RawJsonDataLanguage> _raws = [];
     private string? _contentRoot;
 
+    // The older sheet component's variant (LocalizedCSVToJSON): whole file paths, rows with a wrong
+    // cell count skipped one by one, English texts kept as written.
+    private string? _sheetPath;
+    private string? _tablePath;
+    private bool _skipWrongRows;
+    private bool _capitalizeEnglish = true;
+
     /// <summary>One record per built language, filled by the last build.</summary>
     public OrderedDictionary<SystemLanguage, DataLocalized> DataLocalized { get; private set; } = [];
 
@@ -49,13 +56,21 @@ public sealed class LocalizedSetting
     /// <summary>The content folder the two files are under: the one set, else the running world's, else the repository's.</summary>
     public string ContentRoot => _contentRoot ?? World.Current?.Content.Root ?? GameSetup.FindContentRoot();
 
-    public string SheetFile => Path.Combine(ContentRoot, MAIN_PATH + PathCSV + CSV_TYPE);
+    public string SheetFile => Path.Combine(ContentRoot, SheetName);
 
-    public string TableFile => Path.Combine(ContentRoot, MAIN_PATH + PathJSON + JSON_TPE);
+    public string TableFile => Path.Combine(ContentRoot, _tablePath ?? MAIN_PATH + PathJSON + JSON_TPE);
 
-    private string SheetName => MAIN_PATH + PathCSV + CSV_TYPE;
+    private string SheetName => _sheetPath ?? MAIN_PATH + PathCSV + CSV_TYPE;
 
     public void SetContentRoot(string contentRoot) => _contentRoot = Path.GetFullPath(contentRoot);
+
+    /// <summary>Runs the older component's pipeline: the two files by their paths under content/, a wrong row skipped, no capital added.</summary>
+    internal void UseOlderPipeline(string sheetPath, string tablePath)
+    {
+        (_sheetPath, _tablePath) = (sheetPath, tablePath);
+        _skipWrongRows = true;
+        _capitalizeEnglish = false;
+    }
 
     /// <summary>
     /// The whole build: reads and parses the sheet, writes the table, then has the game's text
@@ -273,6 +288,12 @@ public sealed class LocalizedSetting
                 continue;
             }
 
+            if (cells.Length != expected && _skipWrongRows)
+            {
+                Warning(LOG + "CreateRawJsonDataLanguage " + cells[0] + " - Error");
+                continue;
+            }
+
             if (cells.Length != expected)
             {
                 Warning(string.Format(CultureInfo.InvariantCulture, LOG + "CreateRawJsonDataLanguage {0} -  {1}/{2} - Error", cells[0], cells.Length, expected));
@@ -301,7 +322,7 @@ public sealed class LocalizedSetting
             {
                 ID = KillQuotStartEnd(cells[0], isUpper: false),
                 TH = KillQuotStartEnd(CellOrEmpty(cells, 1), isUpper: false),
-                US = KillQuotStartEnd(CellOrEmpty(cells, 2), isUpper: true),
+                US = KillQuotStartEnd(CellOrEmpty(cells, 2), isUpper: _capitalizeEnglish),
                 PT = KillQuotStartEnd(CellOrEmpty(cells, 3), isUpper: false),
             });
         }

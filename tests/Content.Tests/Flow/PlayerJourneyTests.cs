@@ -30,6 +30,13 @@ public sealed class PlayerJourneyTests
             Assert.Equal("Main", host.World.ActiveScene.Name);
             host.StepSeconds(0.6f);
             Assert.Equal("200", CoinLabel(host, "Canvas/Coins/Amount"));
+
+            // A first start has the daily reward waiting over the menu: claiming it adds 300 coins.
+            Assert.True(host.World.Find("Canvas/DailyReward/Panel")!.ActiveInHierarchy);
+            Press(host, "Canvas/DailyReward/Panel/Card/Claim");
+            host.StepSeconds(0.6f);
+            Assert.False(host.World.Find("Canvas/DailyReward/Panel")!.ActiveInHierarchy);
+            Assert.Equal("500", CoinLabel(host, "Canvas/Coins/Amount"));
             AssertTile(host, 1, "tile_current", stars: 0, selected: false);
             AssertTile(host, 2, "tile_locked", stars: 0, selected: false);
             Assert.False(host.Get<Button>(TileRoot + "2").interactable);
@@ -47,8 +54,8 @@ public sealed class PlayerJourneyTests
             var hand = host.Get<HandPoint>("Hand");
             Assert.False(hand.IsHandActive);
             Press(host, "LevelUI/Hint/Paid");
-            Assert.Equal(100, CurrencyManager.Instance.Coin);
-            Assert.Equal(100, host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, 0));
+            Assert.Equal(400, CurrencyManager.Instance.Coin);
+            Assert.Equal(400, host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, 0));
             Assert.True(hand.IsHandActive);
             Assert.False(Shown(host, "LevelUI/Hint"));
             var carrot = new Vector2(0.75f, -3.0f);
@@ -88,7 +95,7 @@ public sealed class PlayerJourneyTests
             AssertTile(host, 1, "tile_played", stars: 3, selected: true);
             AssertTile(host, 2, "tile_current", stars: 0, selected: false);
             AssertTile(host, 3, "tile_locked", stars: 0, selected: false);
-            Assert.Equal("100", CoinLabel(host, "Canvas/Coins/Amount"));
+            Assert.Equal("400", CoinLabel(host, "Canvas/Coins/Amount"));
 
             // A relaunch shows the same menu from the stored progress.
             host.Restart();
@@ -96,7 +103,7 @@ public sealed class PlayerJourneyTests
             host.StepSeconds(0.6f);
             AssertTile(host, 1, "tile_played", stars: 3, selected: true);
             AssertTile(host, 2, "tile_current", stars: 0, selected: false);
-            Assert.Equal("100", CoinLabel(host, "Canvas/Coins/Amount"));
+            Assert.Equal("400", CoinLabel(host, "Canvas/Coins/Amount"));
         }
 
         Directory.Delete(data, recursive: true);

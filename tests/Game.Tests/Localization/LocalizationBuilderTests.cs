@@ -156,6 +156,29 @@ public sealed class LocalizationBuilderTests : IDisposable
             host.LogLines.Where(l => l.Contains(" - Complete", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void The_older_component_skips_a_wrong_row_keeps_the_english_case_and_leaves_the_game_table_alone()
+    {
+        _content.With("Old/sheet.csv", "ID,TH,US,PT\nk1,ก,lower case,c\nk2,a,b\nk3,x,\"y, z\",w\n");
+        using var host = _content.Host();
+        Assert.Equal("k1", "k1".Localized(SystemLanguage.English));
+        var old = host.World.CreateObject("Builder").AddComponent<LocalizedCSVToJSON>();
+        (old.Path, old.PathJSON, old.language) = ("Old/sheet.csv", "Old/table.json", [SystemLanguage.English, SystemLanguage.Thai, SystemLanguage.Portuguese]);
+
+        old.CreateData();
+        old.JsonExport();
+
+        Assert.Equal(["k1", "k3"], old.Raws.Select(r => r.ID));
+        Assert.Contains("[csv to json] CreateRawJsonDataLanguage k2 - Error", host.LogLines);
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("DataLocalized.Count", StringComparison.Ordinal));
+        var table = LocalizedTable.Read(File.ReadAllText(Path.Combine(_content.Root, "Old", "table.json")), "table.json");
+        Assert.Equal("lower case", table[0].words["k1"]);
+        Assert.Equal("y, z", table[0].words["k3"]);
+        Assert.Equal("ก", table[1].words["k1"]);
+        Assert.False(File.Exists(TablePath));
+        Assert.Equal("k1", "k1".Localized(SystemLanguage.English));
+    }
+
     private LocalizedSetting Setting(params SystemLanguage[] languages)
     {
         var setting = new LocalizedSetting { PathCSV = "Sheet", language = languages, isCleanNL = true, isCleanSp = true };

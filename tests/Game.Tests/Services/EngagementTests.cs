@@ -86,8 +86,8 @@ public sealed class EngagementTests
         var launcher = new LauncherProbe();
         PlatformServices.For(host.World).Launcher = launcher;
         Assert.True(host.LoadScene("level_13"));
-        var panel = host.World.Content.Instantiate("SisterGame")!.GetComponent<InviteToVantorGame>()!;
         host.Step();
+        var panel = Assert.Single(host.World.FindObjectsOfType<InviteToVantorGame>(includeInactive: true));
 
         GamePlayController.instance!.NextLevel();
         host.Step(30);

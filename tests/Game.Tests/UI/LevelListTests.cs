@@ -81,6 +81,10 @@ public sealed class LevelListTests
         using var stage = new UiStage().Open("Main");
         Assert.Contains("<color=#00FFFFFF>CreateList level</color>", stage.Log);
 
+        // A first start greets the player with the daily reward over the list.
+        stage.Press("Canvas/DailyReward/Panel/Card/Claim");
+        stage.Host.StepSeconds(0.5f);
+
         // A locked tile does nothing.
         stage.Press("Canvas/LevelList/Content/Level 2");
         Assert.Equal("Main", stage.World.ActiveScene.Name);

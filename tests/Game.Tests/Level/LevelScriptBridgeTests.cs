@@ -1,0 +1,76 @@
+using DoodleFix.Level;
+using Engine.Kits.LevelScript;
+
+namespace Game.Tests.Level;
+
+public sealed class LevelScriptBridgeTests
+{
+    private const string Script = """
+        {
+          "variables": [
+            { "name": "level", "type": "int", "value": -1 },
+            { "name": "fixedQuest", "type": "string" },
+            { "name": "quest", "type": "string", "value": "unset" },
+            { "name": "duration", "type": "float" }
+          ],
+          "states": [
+            { "name": "Read",
+              "actions": [
+                { "action": "GetCurrentLevel", "level": { "var": "level" } },
+                { "action": "GetCurrentQuestOnLevel", "quest": { "var": "fixedQuest" } },
+                { "action": "GetLocalizedQuest", "quest": { "var": "quest" } },
+                { "action": "GetRigAnimDuration", "animName": "complete", "skeletonAnimation": { "ref": "Hero" }, "storeFloat": { "var": "duration" } },
+                { "action": "CheckWinDropDrown", "trueSent": "DROP_SUCCESS", "falseSent": "DROP_FAIL" },
+                { "action": "log", "message": "read level={level} fixed={fixedQuest} quest=[{quest}] duration={duration}" }
+              ],
+              "transitions": { "DROP_FAIL": "Failed" } },
+            { "name": "Failed", "actions": [ { "action": "log", "message": "script got DROP_FAIL" } ] }
+          ]
+        }
+        """;
+
+    private const string Scene = """
+        {
+          "objects": [
+            { "name": "Hero", "components": [ { "type": "RigSkeleton", "rigFile": "rigs/hero.json" } ] },
+            { "name": "Script", "components": [
+                { "type": "LevelScript", "scriptPath": "scripts/bridge.json" },
+                { "type": "SendEventToLevelScript", "eventName": "DROP_FAIL", "_levelScript": { "ref": "Script" } } ] }
+          ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("level_12", 12, true)]
+    [InlineData("Main", 0, false)]
+    public void Custom_actions_fill_their_variables_at_once_and_the_sender_delivers_then_logs(string scene, int level, bool manual)
+    {
+        var names = string.Join(",", Enumerable.Range(1, 12).Select(i => $"\"level_{i}\""));
+        using var content = new TempContent()
+            .With("LevelSceneSettings.json", $$"""{ "_sceneNames": [{{names}}] }""")
+            .With("rigs/hero.json", """{ "bones": [ { "name": "root" } ], "animations": { "idle": { "duration": 1 }, "complete": { "duration": 1.5 } } }""")
+            .With("scripts/bridge.json", Script)
+            .With($"scenes/{scene}.json", Scene);
+        using var host = content.Host();
+        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+        host.Step();
+
+        var lines = host.LogLines.ToList();
+        var read = lines.IndexOf($"read level={level} fixed=load quest test quest=[] duration=1.5");
+        Assert.True(read > 0, string.Join("\n", lines));
+        Assert.Equal("? duration 1.5", lines[read - 1]);
+
+        var sender = host.Get<SendEventToLevelScript>("Script");
+        if (manual)
+        {
+            sender.SentEvent("DROP_FAIL");
+        }
+        else
+        {
+            sender.SentEvent();
+        }
+
+        Assert.Equal(["script got DROP_FAIL", "SentEvent to fsm DROP_FAIL"], host.LogLines.TakeLast(2));
+        Assert.Equal("Failed", host.Get<LevelScript>("Script").ActiveStateName);
+    }
+}
