@@ -13,12 +13,12 @@ public class ShapeTests
     /// "kind numbers | x y angle | scaleX scaleY": box w h, circle r, poly x1 y1 x2 y2 …
     /// (transform parts optional).
     /// </summary>
-    private static Collider2D Make(World world, string spec)
+    private static Collider2D Make(World world, string description)
     {
-        var parts = spec.Split('|');
+        var parts = description.Split('|');
         var shape = parts[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var numbers = shape.Skip(1).Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
-        var obj = world.CreateObject(spec);
+        var obj = world.CreateObject(description);
         if (parts.Length > 1)
         {
             var pose = Numbers(parts[1]);
@@ -109,10 +109,10 @@ public class ShapeTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void Points_fall_inside_shapes_that_follow_their_transform(string spec, float x, float y, bool inside)
+    public void Points_fall_inside_shapes_that_follow_their_transform(string description, float x, float y, bool inside)
     {
         using var host = TestWorld.Create();
-        Assert.Equal(inside, Make(host.World, spec).OverlapPoint(new Vector2(x, y)));
+        Assert.Equal(inside, Make(host.World, description).OverlapPoint(new Vector2(x, y)));
     }
 
     [Fact]
