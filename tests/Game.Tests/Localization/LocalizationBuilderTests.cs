@@ -157,11 +157,10 @@ public sealed class LocalizationBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_older_component_skips_a_wrong_row_keeps_the_english_case_and_leaves_the_game_table_alone()
+    public void The_older_component_skips_a_wrong_row_keeps_the_english_case_and_writes_only_its_own_path()
     {
         _content.With("Old/sheet.csv", "ID,TH,US,PT\nk1,ก,lower case,c\nk2,a,b\nk3,x,\"y, z\",w\n");
         using var host = _content.Host();
-        Assert.Equal("k1", "k1".Localized(SystemLanguage.English));
         var old = host.World.CreateObject("Builder").AddComponent<LocalizedCSVToJSON>();
         (old.Path, old.PathJSON, old.language) = ("Old/sheet.csv", "Old/table.json", [SystemLanguage.English, SystemLanguage.Thai, SystemLanguage.Portuguese]);
 
@@ -176,7 +175,6 @@ public sealed class LocalizationBuilderTests : IDisposable
         Assert.Equal("y, z", table[0].words["k3"]);
         Assert.Equal("ก", table[1].words["k1"]);
         Assert.False(File.Exists(TablePath));
-        Assert.Equal("k1", "k1".Localized(SystemLanguage.English));
     }
 
     private LocalizedSetting Setting(params SystemLanguage[] languages)

@@ -78,11 +78,7 @@ public sealed class LevelListTests
     [Fact]
     public void A_menu_tile_starts_its_level_and_the_menu_remembers_it_on_return()
     {
-        using var stage = new UiStage();
-
-        // A reward claimed just now keeps the daily reward panel from covering the list.
-        stage.World.Prefs.SetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD, DateTime.UtcNow.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        stage.Open("Main");
+        using var stage = new UiStage().Open("Main");
         Assert.Contains("<color=#00FFFFFF>CreateList level</color>", stage.Log);
 
         // A first start greets the player with the daily reward over the list.
