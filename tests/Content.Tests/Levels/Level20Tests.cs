@@ -60,6 +60,9 @@ public sealed class Level20Tests
         }
 
         Assert.Equal("Win", Script(host).ActiveStateName);
+
+        // The flower dances a while before the win panel comes up.
+        host.StepSeconds(1.5f);
         ReplayFromWinPanel(host);
 
         var flower = host.Get<RigSkeleton>("Flower");

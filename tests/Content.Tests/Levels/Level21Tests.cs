@@ -75,6 +75,9 @@ public sealed class Level21Tests
         }
 
         Assert.Equal("Win", Script(host).ActiveStateName);
+
+        // The ride rocks a while before the win panel comes up.
+        host.StepSeconds(1.5f);
         ReplayFromWinPanel(host);
 
         Assert.Equal(0, host.Get<CheckerPassedsGameMachine>("Machine").coinCount);
