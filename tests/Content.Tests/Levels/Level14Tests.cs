@@ -66,7 +66,7 @@ public sealed class Level14Tests
             AssertNear(SquareHole, At(host, "Square"));
             Assert.True(Shown(host, "Boy/FaceHappy"));
 
-            Drag(host, StarHome, StarHole);
+            Drag(host, StarHome, StarHole, settleSeconds: 0.8f);
             Assert.Equal("Waiting", Script(host).ActiveStateName);
             Assert.True(Shown(host, "Boy/FaceWaiting"));
             Assert.Equal(0, SavedLevel(host));
@@ -109,7 +109,7 @@ public sealed class Level14Tests
 
         host.StepSeconds(1f);
         Drag(host, StarHome, StarHole);
-        Drag(host, CircleHome, CircleHole);
+        Drag(host, CircleHome, CircleHole, settleSeconds: 0.8f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Drag(host, SquareHome, SquareHole);
         Assert.Equal("Win", Script(host).ActiveStateName);
@@ -126,7 +126,7 @@ public sealed class Level14Tests
         host.StepSeconds(1f);
         AssertNear(StarHome, At(host, "Star"));
 
-        Drag(host, CircleHome, CircleHole);
+        Drag(host, CircleHome, CircleHole, settleSeconds: 0.8f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Drag(host, StarHome, StarHole);
         Assert.Equal("Win", Script(host).ActiveStateName);
