@@ -85,7 +85,8 @@ public sealed class EngagementTests
         using var host = GameSetup.CreateHeadlessHost();
         var launcher = new LauncherProbe();
         PlatformServices.For(host.World).Launcher = launcher;
-        Assert.True(host.LoadScene("level_13"));
+        var last = SceneController.Instance.Levels.Keys.Last();
+        Assert.True(host.LoadScene(last));
         host.Step();
         var panel = Assert.Single(host.World.FindObjectsOfType<InviteToVantorGame>(includeInactive: true));
 
@@ -97,7 +98,7 @@ public sealed class EngagementTests
         panel.acceptButton!.Click();
         panel.acceptButton.Click();
         host.Step(3);
-        Assert.Equal("level_13", host.World.ActiveScene.Name);
+        Assert.Equal(last, host.World.ActiveScene.Name);
         Assert.Equal(["GoTo_VantorGame", "GoTo_VantorGame"], AnalyticsService.For(host.World).Events.Select(e => e.Name));
         Assert.Equal(2, launcher.Started.Count(s => s == DesktopUrlOpener.OpenerProgram + " [" + panel.sisterGameAddress + "]"));
         Assert.StartsWith("market://details?id=", panel.sisterGameAddress, StringComparison.Ordinal);
