@@ -1,0 +1,104 @@
+using System.Numerics;
+using DoodleFix.Level;
+using DoodleFix.Puzzle;
+using Engine.Kits.Destructible;
+using static Content.Tests.Levels.LevelPlay;
+using static Content.Tests.Levels.StrokePlay;
+
+namespace Content.Tests.Levels;
+
+/// <summary>"Fix the sum": rubbing out the 5 of 2 + 2 = 5 lets the boy write a 4; rubbing the sum itself only startles him.</summary>
+public sealed class Level18Tests
+{
+    private static readonly Vector2 FiveTopLeft = new(1.65f, 1.8f);
+    private static readonly Vector2 FiveBottomRight = new(2.1f, 0.8f);
+
+    [Theory]
+    [InlineData(-1.9f, 1.3f)] // the first 2
+    [InlineData(-0.95f, 1.3f)] // the plus
+    [InlineData(0.75f, 1.3f)] // the equals sign
+    public void Rubbing_the_sum_startles_the_boy_and_the_chalk_comes_back_whole(float x, float y)
+    {
+        using var host = StartWithPictures("level_18");
+        var sum = host.Get<DestructibleSprite>("Sum");
+
+        // Rub until the boy notices, then lift.
+        var sweep = Sweep(new Vector2(x - 0.3f, y + 0.4f), new Vector2(x + 0.3f, y - 0.4f), 0.2f, 0.1f);
+        host.PointerDown(sweep[0]);
+        host.Step();
+        var lowest = sum.RemainingRatio;
+        foreach (var p in sweep.Skip(1))
+        {
+            if (Script(host).ActiveStateName == "Smudged")
+            {
+                break;
+            }
+
+            lowest = Math.Min(lowest, sum.RemainingRatio);
+            host.PointerMove(p);
+            host.Step();
+        }
+
+        host.PointerUp();
+        host.Step();
+        Assert.Equal("Smudged", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Boy/FaceSurprised"));
+        Assert.False(Shown(host, "Boy/FaceWaiting"));
+        // Rebuilt in the frame it was noticed (that frame's rub aside), so it is out of the smudged range again.
+        Assert.True(lowest < 1f);
+        Assert.True(sum.RemainingRatio > host.Get<DestructibleRequirement>("Sum").upperRatio, $"the chalk came back only to {sum.RemainingRatio}");
+        Assert.False(host.Get<DestructibleRequirement>("Sum").IsMet);
+        Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
+
+        host.StepSeconds(1.1f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Boy/FaceWaiting"));
+        Assert.False(Shown(host, "Boy/FaceSurprised"));
+        Assert.Equal(0, SavedLevel(host));
+
+        Stroke(host, Sweep(FiveTopLeft, FiveBottomRight, 0.2f, 0.1f));
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    [Fact]
+    public void Rubbing_out_the_five_writes_a_four_wins_and_a_replay_puts_the_five_back()
+    {
+        using var host = StartWithPictures("level_18");
+        var five = host.Get<DestructibleSprite>("Five");
+        var sum = host.Get<DestructibleSprite>("Sum");
+
+        // Half of it is not enough.
+        Stroke(host, Sweep(FiveTopLeft, new Vector2(2.1f, 1.4f), 0.2f, 0.1f));
+        Assert.InRange(five.RemainingRatio, 0.2f, 0.8f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.False(Shown(host, "Four"));
+
+        Stroke(host, Sweep(FiveTopLeft, FiveBottomRight, 0.2f, 0.1f));
+        Assert.InRange(five.RemainingRatio, 0f, 0.15f);
+        Assert.True(sum.RemainingRatio > 0.85f);
+        Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+        Assert.Equal(18, SavedLevel(host));
+        Assert.Contains("\"18\":3", StarsText(host), StringComparison.Ordinal);
+        host.StepSeconds(0.5f);
+        Assert.True(Shown(host, "Four"));
+        Assert.True(Shown(host, "Star"));
+        Assert.True(Shown(host, "Boy/FaceHappy"));
+        Assert.False(Shown(host, "Boy/FaceWaiting"));
+
+        // The eraser has stopped: the sum cannot be smudged on the win screen.
+        var version = sum.Version;
+        Stroke(host, Line(new Vector2(-2f, 1.3f), new Vector2(0.8f, 1.3f)));
+        Assert.Equal(version, sum.Version);
+
+        host.Get<GamePlayController>("GamePlay").Replay();
+        host.StepSeconds(0.5f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.Equal(1f, five.RemainingRatio);
+        Assert.False(host.Get<DestructibleRequirement>("Five").IsMet);
+        Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
+        Assert.False(Shown(host, "Four"));
+        Assert.False(Shown(host, "Star"));
+        Assert.True(Shown(host, "Boy/FaceWaiting"));
+    }
+}
