@@ -82,6 +82,7 @@ public sealed class Level18Tests
         Assert.Contains("\"18\":3", StarsText(host), StringComparison.Ordinal);
         host.StepSeconds(0.5f);
         Assert.True(Shown(host, "Four"));
+        Assert.False(Shown(host, "Five"));
         Assert.True(Shown(host, "Star"));
         Assert.True(Shown(host, "Boy/FaceHappy"));
         Assert.False(Shown(host, "Boy/FaceWaiting"));
@@ -94,6 +95,7 @@ public sealed class Level18Tests
         host.Get<GamePlayController>("GamePlay").Replay();
         host.StepSeconds(0.5f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Five"));
         Assert.Equal(1f, five.RemainingRatio);
         Assert.False(host.Get<DestructibleRequirement>("Five").IsMet);
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
