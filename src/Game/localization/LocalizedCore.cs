@@ -43,6 +43,9 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
     /// <summary>The language in use.</summary>
     public SystemLanguage LanguageLocalized => _languageLocalized;
 
+    /// <summary>Raised at the end of <see cref="SetLanguage"/>, so the texts on screen can follow the new language at once.</summary>
+    public event Action<SystemLanguage>? LanguageChanged;
+
     /// <summary>
     /// Tells the device's language when no language has been chosen yet; the desktop's locale unless
     /// a host or a test says otherwise.
@@ -111,6 +114,7 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
         _prefs?.SetInt(keyLanguage, (int)language);
         _prefs?.SetInt(keyLanguageSet, 1);
         JDebug.SetMessage($"[Localized] SetLanguage - {Name(language)}", Cyan);
+        LanguageChanged?.Invoke(language);
     }
 
     /// <summary>The text of the key in the language; the key itself (with a logged line) when either is missing.</summary>

@@ -1,0 +1,52 @@
+using Engine.Events;
+using Engine.Scenes;
+
+namespace DoodleFix.UI;
+
+/// <summary>
+/// The back key (Esc on the desktop), one step at a time: it closes the top-most open panel as that
+/// panel's own button would, and only when none is open does it do the screen's own back action
+/// (a level goes to the menu; the menu does nothing, it never quits).
+/// </summary>
+public sealed class BackNavigation : Component
+{
+    /// <summary>The panels of the screen, the top-most first.</summary>
+    public List<BackStep> steps = [];
+
+    /// <summary>Fired when back is pressed and no panel is open.</summary>
+    public EventHook onNothingOpen = new();
+
+    /// <summary>Every frame: acts on a back press of this frame.</summary>
+    protected override void Update()
+    {
+        if (World.Input.BackPressed)
+        {
+            Back();
+        }
+    }
+
+    /// <summary>One step back. An open panel whose button cannot be pressed yet (it is still showing) swallows the step.</summary>
+    public void Back()
+    {
+        foreach (var step in steps)
+        {
+            if (!EngineObject.Exists(step.panel) || !step.panel.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (step.button is null)
+            {
+                step.panel.SetActive(false);
+            }
+            else if (EngineObject.Exists(step.button) && step.button.IsInteractable())
+            {
+                step.button.Click();
+            }
+
+            return;
+        }
+
+        onNothingOpen.Invoke();
+    }
+}
