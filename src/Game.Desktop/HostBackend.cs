@@ -51,5 +51,7 @@ public sealed class HostBackend(IBackend device, InputScriptPlayer? player, Inpu
         return pixels;
     }
 
-    private Vector2? FindClickTarget(string path) => World?.Ui.ScreenCenterOf(path);
+    /// <summary>Only an object on screen can be clicked: a hidden button's place may hold something else.</summary>
+    private Vector2? FindClickTarget(string path) =>
+        World?.Find(path) is { ActiveInHierarchy: true } target ? World.Ui.ScreenCenterOf(target) : null;
 }

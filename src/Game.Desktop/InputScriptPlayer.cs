@@ -84,7 +84,7 @@ public sealed class InputScriptPlayer(InputScript script)
                     _dragStart = Math.Max(step.Time, now);
                     break;
                 case ScriptStepKind.Click:
-                    _pixels = clickTarget(step.Path!) ?? throw new InvalidOperationException($"input script {script.Name}:{step.Line}: no UI object at '{step.Path}'");
+                    _pixels = clickTarget(step.Path!) ?? throw new InvalidOperationException($"input script {script.Name}:{step.Line}: no UI object shown at '{step.Path}'");
                     _held = true;
                     changed = true;
                     _releaseAfterClick = true;

@@ -48,16 +48,18 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains(problem, errors);
     }
 
-    [Fact]
-    public void A_click_on_an_object_that_is_not_there_stops_the_run_with_the_line()
+    [Theory]
+    [InlineData("Sample", "Canvas/Nowhere")]
+    [InlineData("level_1", "LevelUI/WinPanel/Panel/Next")] // there, but hidden until the level is won
+    public void A_click_on_an_object_that_is_not_on_screen_stops_the_run_with_the_line(string scene, string path)
     {
         var file = Path.Combine(_folder, "click.txt");
-        File.WriteAllText(file, "wait 0.1\nclick Canvas/Nowhere\n");
+        File.WriteAllText(file, $"wait 0.1\nclick {path}\n");
 
-        var (code, _, errors) = Run("--headless", "--scene", "Sample", "--input-script", file, "--data-dir", Path.Combine(_folder, "data"));
+        var (code, _, errors) = Run("--headless", "--scene", scene, "--input-script", file, "--data-dir", Path.Combine(_folder, "data"));
 
         Assert.Equal(2, code);
-        Assert.Contains($"input script {file}:2: no UI object at 'Canvas/Nowhere'", errors);
+        Assert.Contains($"input script {file}:2: no UI object shown at '{path}'", errors);
     }
 
     [Fact]
