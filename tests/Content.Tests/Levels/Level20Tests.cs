@@ -49,6 +49,23 @@ public sealed class Level20Tests
     }
 
     [Fact]
+    public void A_weed_that_drops_out_always_counts_even_let_go_over_the_middle_of_the_pile()
+    {
+        using var host = Start("level_20");
+        var middle = new Vector2(0f, -1.8f);
+
+        // A weed that falls away is out of reach, so each fall has to count or the flower could never be freed.
+        foreach (var weed in TopFirst)
+        {
+            Drag(host, At(host, "Pile/" + weed), middle, settleSeconds: 0.3f);
+            Assert.True(host.Get<PulloutObj>("Pile/" + weed).isStayed, weed);
+            host.StepSeconds(0.8f);
+        }
+
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    [Fact]
     public void Replay_plants_the_weeds_again_and_the_flower_droops()
     {
         using var host = Start("level_20");

@@ -30,7 +30,7 @@ public sealed class Level21Tests
         Assert.Equal(0, machine.coinCount);
         Assert.True(Shown(host, "Machine/Digits/Digit3"));
 
-        // A coin let go beside the slot glides home to be tried again.
+        // A coin let go beside the slot goes home to be tried again.
         var home = At(host, "Coins/Coin1");
         Drag(host, home, new Vector2(-0.4f, -1.2f));
         AssertNear(home, At(host, "Coins/Coin1"));
@@ -62,6 +62,25 @@ public sealed class Level21Tests
         Assert.Equal("win", ride.CurrentAnimation);
         host.StepSeconds(2f);
         Assert.True(Shown(host, "LevelUI/WinPanel/Panel"));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.1f)]
+    public void A_coin_let_go_right_of_the_slot_is_not_swallowed_on_its_way_home(float gameClock)
+    {
+        using var host = Start("level_21");
+        var machine = host.Get<CheckerPassedsGameMachine>("Machine");
+        var home = At(host, "Coins/Coin1");
+
+        // Slow frames: the slot's verdict comes after a wall-clock moment, when less game time has passed.
+        host.World.Time.TimeScale = gameClock;
+        Drag(host, home, Slot + new Vector2(0.8f, 0f), settleSeconds: 1f);
+
+        Assert.Equal(0, machine.coinCount);
+        Assert.True(Shown(host, "Coins/Coin1"));
+        Assert.True(Shown(host, "Machine/Digits/Digit3"));
+        AssertNear(home, At(host, "Coins/Coin1"));
     }
 
     [Fact]
