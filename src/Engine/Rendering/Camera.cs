@@ -17,10 +17,13 @@ public sealed class Camera : Component
     /// <summary>The camera the game draws with: the first active one tagged MainCamera, else the first active one.</summary>
     public static Camera? Main(World world)
     {
+        // Asked many times a frame (every pointer conversion), so it walks the components without a list.
         Camera? first = null;
-        foreach (var camera in world.FindObjectsOfType<Camera>())
+        var components = world.AllComponents;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!camera.Enabled)
+            if (components[i] is not Camera camera || camera.IsDestroyed || !camera.Enabled
+                || !camera.GameObject.ActiveInHierarchy || camera.GameObject.Scene is not { IsLoaded: true })
             {
                 continue;
             }

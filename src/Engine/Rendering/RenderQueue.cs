@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 public sealed class RenderQueue
 {
     private readonly List<Renderer> _items = [];
+    private readonly List<Renderer> _found = [];
 
     public IReadOnlyList<Renderer> Items => _items;
 
@@ -16,7 +17,8 @@ public sealed class RenderQueue
     public IReadOnlyList<Renderer> Build(World world)
     {
         _items.Clear();
-        foreach (var renderer in world.FindObjectsOfType<Renderer>())
+        world.FindObjectsOfType(_found);
+        foreach (var renderer in _found)
         {
             if (renderer.IsActiveAndEnabled)
             {

@@ -275,15 +275,21 @@ public sealed partial class World : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
+        FindObjectsOfType(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>The same into a list the caller keeps, so code that asks every frame allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var component in _components)
         {
             if (component is T match && !component.IsDestroyed && component.GameObject.Scene is { IsLoaded: true }
                 && (includeInactive || component.GameObject.ActiveInHierarchy))
             {
-                found.Add(match);
+                results.Add(match);
             }
         }
-
-        return found;
     }
 }

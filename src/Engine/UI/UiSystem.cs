@@ -14,6 +14,8 @@ public sealed partial class UiSystem
     private readonly World _world;
     private readonly List<UiElement> _elements = [];
     private readonly Dictionary<Graphic, Color> _tints = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _rootCanvases = [];
     private bool _arranging;
 
     internal UiSystem(World world) => _world = world;
@@ -73,8 +75,26 @@ public sealed partial class UiSystem
     /// <summary>Root canvases that are live, bottom first (sorting order, then creation order).</summary>
     private List<Canvas> RootCanvases()
     {
-        var canvases = _world.FindObjectsOfType<Canvas>().Where(c => c.Enabled && c.IsRootCanvas).ToList();
-        return [.. canvases.OrderBy(c => c.sortingOrder)];
+        _world.FindObjectsOfType(_canvases);
+        _rootCanvases.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.Enabled || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+
+            // Insertion keeps creation order among equal sorting orders; there are only a few canvases.
+            var at = _rootCanvases.Count;
+            while (at > 0 && _rootCanvases[at - 1].sortingOrder > canvas.sortingOrder)
+            {
+                at--;
+            }
+
+            _rootCanvases.Insert(at, canvas);
+        }
+
+        return _rootCanvases;
     }
 
     /// <summary>Lays out every live canvas into <see cref="_elements"/>, back to front.</summary>
