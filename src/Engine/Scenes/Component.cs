@@ -23,6 +23,12 @@ public abstract class Component : EngineObject
 
     public World World => GameObject.World;
 
+    /// <summary>
+    /// Not destroyed and part of the world that is running now: what a static instance field must be
+    /// to answer, since tests and restarts make many worlds in one process.
+    /// </summary>
+    public bool IsInRunningWorld => !IsDestroyed && World == World.Current;
+
     public string Name => GameObject.Name;
 
     /// <summary>Set from scene files as the component's "enabled" entry.</summary>

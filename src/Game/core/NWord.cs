@@ -8,7 +8,7 @@ public class NWord : Component
     private static NWord? _instance;
 
     /// <summary>The live component of the running world.</summary>
-    public static NWord? Instance => _instance is { } word && word.World == World.Current && EngineObject.Exists(word) ? word : null;
+    public static NWord? Instance => _instance is { IsInRunningWorld: true } word ? word : null;
 
     public List<string> word = [];
 

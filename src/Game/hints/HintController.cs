@@ -186,12 +186,12 @@ public sealed class HintController : Component, IInteractObj
     private bool IsPencilLevel()
     {
         var tools = SkinController.instance;
-        return EngineObject.Exists(tools) && tools.World == World && tools.GetTypeGame() == SkinType.Pencil;
+        return tools is { IsInRunningWorld: true } && tools.GetTypeGame() == SkinType.Pencil;
     }
 
     private UIGamePlayController? Screen()
     {
         var screen = UIGamePlayController.instance;
-        return EngineObject.Exists(screen) && screen.World == World ? screen : null;
+        return screen is { IsInRunningWorld: true } ? screen : null;
     }
 }

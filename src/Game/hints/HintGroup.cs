@@ -140,7 +140,7 @@ public sealed class HintGroup : Component
     public IEnumerator CallNextHint(float delay)
     {
         yield return new WaitForSeconds(delay);
-        var controller = EngineObject.Exists(HintController.instance) && HintController.instance.World == World ? HintController.instance : _hintController;
+        var controller = HintController.instance is { IsInRunningWorld: true } live ? live : _hintController;
         if (controller is null)
         {
             yield break;

@@ -43,7 +43,7 @@ public sealed class GamePlayController : Component
     private bool _isAdsOpen;
 
     /// <summary>The controller of the current level scene: set when it is created, never cleared within its world.</summary>
-    public static GamePlayController? instance => _instance is { } controller && controller.World == World.Current ? controller : null;
+    public static GamePlayController? instance => _instance is { IsInRunningWorld: true } controller ? controller : null;
 
     /// <summary>True while a next-level request waits for an advert to end.</summary>
     public bool IsWaitingForAdvert => _isAdsOpen;
@@ -215,6 +215,5 @@ public sealed class GamePlayController : Component
     }
 
     /// <summary>A static instance only counts when it still lives in this world.</summary>
-    private T? LiveHere<T>(T? component) where T : Component =>
-        EngineObject.Exists(component) && component.World == World ? component : null;
+    private static T? LiveHere<T>(T? component) where T : Component => component is { IsInRunningWorld: true } ? component : null;
 }

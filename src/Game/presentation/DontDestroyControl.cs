@@ -14,7 +14,7 @@ public sealed class DontDestroyControl : Component
 
     /// <summary>The live root of the running world; null until the first one is created.</summary>
     public static DontDestroyControl? Instance =>
-        _instance is { } root && root.World == World.Current && EngineObject.Exists(root) && !root.IsMarkedForDestroy ? root : null;
+        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } root ? root : null;
 
     /// <summary>Creation: registers, switches on every child in order (their services wake now), then survives scene loads.</summary>
     protected override void Awake()

@@ -32,7 +32,7 @@ public sealed class SoundControl : Component
 
     /// <summary>The live service of the running world; null until one has been created.</summary>
     public static SoundControl? Instance =>
-        _instance is { } service && !service.IsDestroyed && service.World == World.Current ? service : null;
+        _instance is { IsInRunningWorld: true } service ? service : null;
 
     public bool IsMuteSound => _isMuteSound;
 

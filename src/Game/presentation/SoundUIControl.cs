@@ -28,7 +28,7 @@ public sealed class SoundUIControl : Component
 
     /// <summary>The most recently created settings interface of the running world.</summary>
     public static SoundUIControl? Instance =>
-        _instance is { } ui && !ui.IsDestroyed && ui.World == World.Current ? ui : null;
+        _instance is { IsInRunningWorld: true } ui ? ui : null;
 
     /// <summary>The effects toggle button.</summary>
     public void SetSoundMute() => SoundControl.Instance?.SetSoundMute();

@@ -30,20 +30,20 @@ public abstract class CheckerPassedBase : Component
     protected virtual void OnSuccess()
     {
         var controller = GamePlayController.instance;
-        if (IsLive(controller))
+        if (controller is { IsInRunningWorld: true })
         {
             controller.CloseHint();
             controller.RateScore();
         }
 
         var top = UIGamePlayTop.Instance;
-        if (IsLive(top))
+        if (top is { IsInRunningWorld: true })
         {
             top.Hide();
         }
 
         var screen = UIGamePlayController.instance;
-        if (IsLive(screen))
+        if (screen is { IsInRunningWorld: true })
         {
             screen.DisableHintBtn(true);
         }
@@ -56,8 +56,4 @@ public abstract class CheckerPassedBase : Component
 
     /// <summary>A test aid: fires <see cref="successEvent"/> without the rest of the success sequence.</summary>
     public void PassForTest() => successEvent.Invoke();
-
-    // Static instances are never cleared, so one may still point at a scene (or a world) that is gone.
-    private bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? component) =>
-        EngineObject.Exists(component) && component.World == World;
 }

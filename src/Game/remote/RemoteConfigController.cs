@@ -27,7 +27,7 @@ public sealed class RemoteConfigController : Component
 
     /// <summary>The live controller of the running world, or null.</summary>
     public static RemoteConfigController? instance =>
-        _instance is { } controller && !controller.IsDestroyed && !controller.IsMarkedForDestroy && controller.World == World.Current ? controller : null;
+        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } controller ? controller : null;
 
     /// <summary>The service's default instance.</summary>
     public RemoteConfigService RemoteService => RemoteConfigService.For(World);

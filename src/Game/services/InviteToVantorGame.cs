@@ -36,7 +36,7 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
 
     /// <summary>The most recently created panel of the running world, or null.</summary>
     public static InviteToVantorGame? Instance =>
-        _instance is { } panel && !panel.IsDestroyed && panel.World == World.Current ? panel : null;
+        _instance is { IsInRunningWorld: true } panel ? panel : null;
 
     /// <summary>Creation: registers (a later panel replaces an earlier one).</summary>
     protected override void Awake()

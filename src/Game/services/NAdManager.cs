@@ -17,7 +17,7 @@ public sealed class NAdManager : Component
     public bool isAltSource;
 
     /// <summary>The live facade of the running world; callers test it for presence.</summary>
-    public static NAdManager? Instance => _instance is { } manager && manager.World == World.Current && EngineObject.Exists(manager) ? manager : null;
+    public static NAdManager? Instance => _instance is { IsInRunningWorld: true } manager ? manager : null;
 
     /// <summary>Creation: the first facade registers and starts the network; a second one removes itself.</summary>
     protected override void Awake()

@@ -46,7 +46,7 @@ public sealed class NNetworkAds : Component
     }
 
     /// <summary>The service if it was made already, without making it.</summary>
-    public static NNetworkAds? Existing => _instance is { } ads && ads.World == World.Current && EngineObject.Exists(ads) ? ads : null;
+    public static NNetworkAds? Existing => _instance is { IsInRunningWorld: true } ads ? ads : null;
 
     /// <summary>Creation: registers as the instance.</summary>
     protected override void Awake() => _instance = this;

@@ -68,7 +68,7 @@ public sealed class NReview : Component, IRatingPrompt
 
     /// <summary>The most recently created prompt of the running world, or null.</summary>
     public static NReview? Instance =>
-        _instance is { } review && !review.IsDestroyed && review.World == World.Current ? review : null;
+        _instance is { IsInRunningWorld: true } review ? review : null;
 
     private DateTime Now => World.Time.UtcNow;
 

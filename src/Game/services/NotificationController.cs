@@ -19,7 +19,7 @@ public sealed class NotificationController : Component
 
     /// <summary>The live controller of the running world, or null.</summary>
     public static NotificationController? instance =>
-        _instance is { } controller && !controller.IsDestroyed && !controller.IsMarkedForDestroy && controller.World == World.Current ? controller : null;
+        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } controller ? controller : null;
 
     /// <summary>The game's one channel.</summary>
     public static NotificationChannel Channel { get; } = new()

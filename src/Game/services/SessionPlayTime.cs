@@ -20,7 +20,7 @@ public sealed class SessionPlayTime : Component
 
     /// <summary>The live component of the running world, or null.</summary>
     public static SessionPlayTime? Instance =>
-        _instance is { } timer && !timer.IsDestroyed && !timer.IsMarkedForDestroy && timer.World == World.Current ? timer : null;
+        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } timer ? timer : null;
 
     /// <summary>The session event for a first session of that many minutes; a bound belongs to the lower bucket.</summary>
     public static string EventName(double minutes) => minutes switch

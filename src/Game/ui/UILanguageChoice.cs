@@ -16,7 +16,7 @@ public sealed class UILanguageChoice : Component
     public void Choose(SystemLanguage language)
     {
         LocalizedCore.Instance.SetLanguage(language);
-        if (UIGamePlayController.instance is { } screen && EngineObject.Exists(screen) && screen.World == World)
+        if (UIGamePlayController.instance is { IsInRunningWorld: true } screen)
         {
             screen.DisplayQuest();
         }
