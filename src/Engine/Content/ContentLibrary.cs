@@ -16,6 +16,7 @@ public sealed class ContentLibrary
     private readonly string _rootFull;
     private readonly Dictionary<Type, Func<ContentLibrary, string, object>> _loaders = [];
     private readonly Dictionary<(Type Type, string Path), object> _cache = [];
+    private readonly Dictionary<string, string> _fileTexts = new(StringComparer.Ordinal);
     private readonly IReadOnlyList<Assembly> _componentAssemblies;
     private ComponentTypes? _componentTypes;
 
@@ -228,14 +229,23 @@ public sealed class ContentLibrary
             throw new ContentFault(null, missingProblem) { File = file };
         }
 
-        string text;
-        try
+        // Templates are placed by every scene (the persistent root, the in-level screen), so their text is
+        // read from disk once per world; content does not change while the game runs.
+        if (!_fileTexts.TryGetValue(file, out var text))
         {
-            text = File.ReadAllText(FullPath(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentFault(null, $"cannot be read: {e.Message}") { File = file };
+            try
+            {
+                text = File.ReadAllText(FullPath(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentFault(null, $"cannot be read: {e.Message}") { File = file };
+            }
+
+            if (file.StartsWith("templates/", StringComparison.Ordinal))
+            {
+                _fileTexts[file] = text;
+            }
         }
 
         try
