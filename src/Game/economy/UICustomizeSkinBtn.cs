@@ -105,7 +105,7 @@ public sealed class UICustomizeSkinBtn : Component
         }
     }
 
-    /// <summary>Opens the list over the level; the level's tools are off while it is open.</summary>
+    /// <summary>Opens the list over the level; its panel is on the panel stack while shown, which keeps the tools off.</summary>
     public void OpenPanel()
     {
         if (EngineObject.Exists(UIGamePlayController.instance))

@@ -7,7 +7,7 @@ namespace DoodleFix.Economy;
 
 /// <summary>
 /// The coin shop: a panel where a rewarded video earns 300 coins. Inside a level it covers the
-/// level and switches the tools off while it is open.
+/// level; its panel is on the panel stack while shown, which keeps the tools off.
 /// </summary>
 public sealed class UIShop : Component
 {
@@ -49,12 +49,11 @@ public sealed class UIShop : Component
 
     public void ClosePanel()
     {
+        myPanel?.SetActive(false);
         if (EngineObject.Exists(UIGamePlayController.instance))
         {
             UIGamePlayController.instance.OnPanelClose();
         }
-
-        myPanel?.SetActive(false);
     }
 
     /// <summary>Asks the advert service for a video; the coins come when it reports the reward.</summary>

@@ -6,9 +6,9 @@ namespace DoodleFix.Level;
 /// </summary>
 public interface ILevelPanelHost
 {
-    /// <summary>A panel opened over the level: level input is blocked.</summary>
+    /// <summary>A panel opened over the level (level input follows the panel stack, not this call).</summary>
     void OnPanelOpen();
 
-    /// <summary>That panel closed: level input is back.</summary>
+    /// <summary>A panel closed; other panels may still be open.</summary>
     void OnPanelClose();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using DoodleFix.Level;
 using DoodleFix.Presentation;
+using DoodleFix.UI;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
@@ -61,11 +62,18 @@ public sealed class DrawLevelController : Component
         isComplete = false;
     }
 
-    /// <summary>Every frame until the drawing is accepted: the pencil shows while the button is held and follows it.</summary>
+    /// <summary>Every frame until the drawing is accepted: the pencil shows while the button is held and follows it, unless a panel is open.</summary>
     protected override void Update()
     {
         if (isComplete || pencilObj is null)
         {
+            return;
+        }
+
+        // Behind an open panel the finger is on the panel, not on the picture.
+        if (!PanelStack.For(World).IsEmpty)
+        {
+            pencilObj.SetActive(false);
             return;
         }
 

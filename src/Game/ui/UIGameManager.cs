@@ -7,40 +7,53 @@ using Engine.Scenes;
 namespace DoodleFix.UI;
 
 /// <summary>
-/// Sits on the level controller's object: while a panel covers the level it switches the level's
-/// tools (pencil, eraser) and the gesture input off, and back on when the panel closes.
+/// Sits on the level controller's object and keeps the level's tools (pencil, eraser) and the
+/// gesture input live exactly while no panel is open: it reads the world's <see cref="PanelStack"/>
+/// whenever that changes, so a panel closing over or under another leaves the tools off.
 /// </summary>
 public sealed class UIGameManager : Component, ILevelPanelHost
 {
-    /// <summary>Fired each time a panel opens over the level, after touch input is off.</summary>
+    /// <summary>Fired each time a panel opens over the level.</summary>
     public EventHook onOpenPanel = new();
 
-    /// <summary>Fired each time a panel closes, after touch input is on again.</summary>
+    /// <summary>Fired each time a panel closes.</summary>
     public EventHook onClosePanel = new();
 
     private TouchObj[] _touchObjs = [];
     private GestureRoot? _touchInput;
+    private PanelStack? _panels;
 
-    /// <summary>Runs before the first frame: collects the scene's live tools and gesture root, once.</summary>
+    /// <summary>True while no panel covers the level, so its tools take input.</summary>
+    public bool ToolsLive => _panels?.IsEmpty ?? PanelStack.For(World).IsEmpty;
+
+    /// <summary>Follows the panel stack from the moment the object is live.</summary>
+    protected override void OnEnable()
+    {
+        _panels = PanelStack.For(World);
+        _panels.Changed += ApplyPanels;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_panels is not null)
+        {
+            _panels.Changed -= ApplyPanels;
+        }
+    }
+
+    /// <summary>Runs before the first frame: collects the scene's live tools and gesture root, once, and sets them to the stack.</summary>
     protected override void Start()
     {
         _touchObjs = [.. World.FindObjectsOfType<TouchObj>()];
         _touchInput = World.FindObjectsOfType<GestureRoot>().FirstOrDefault();
+        ApplyPanels();
     }
 
-    public void OnPanelOpen()
-    {
-        ActiveTouchInput(false);
-        onOpenPanel.Invoke();
-    }
+    public void OnPanelOpen() => onOpenPanel.Invoke();
 
-    public void OnPanelClose()
-    {
-        ActiveTouchInput(true);
-        onClosePanel.Invoke();
-    }
+    public void OnPanelClose() => onClosePanel.Invoke();
 
-    /// <summary>Switches every collected tool, first to last, then the gesture root; nested panels are not counted.</summary>
+    /// <summary>Switches every collected tool, first to last, then the gesture root.</summary>
     public void ActiveTouchInput(bool isActive)
     {
         foreach (var touch in _touchObjs)
@@ -56,4 +69,6 @@ public sealed class UIGameManager : Component, ILevelPanelHost
             _touchInput.Enabled = isActive;
         }
     }
+
+    private void ApplyPanels() => ActiveTouchInput(ToolsLive);
 }

@@ -95,9 +95,10 @@ public sealed class UIGamePlayController : Component
         _gamePlayController?.OnPanelOpen();
     }
 
+    /// <summary>A panel closed; the overlay stays while another panel is still open.</summary>
     public void OnPanelClose()
     {
-        SetOverlay(false);
+        SetOverlay(!PanelStack.For(World).IsEmpty);
         _gamePlayController?.OnPanelClose();
     }
 

@@ -133,8 +133,14 @@ public sealed class GameplayScreenTests
         Assert.Equal(scene, stage.World.ActiveScene.Name);
     }
 
-    [Fact]
-    public void A_panel_over_the_level_switches_the_tools_and_gesture_input_off_and_back_on()
+    [Theory]
+    [InlineData("open SkinButton/Panel, open CoinShop/Panel, close CoinShop/Panel, close SkinButton/Panel")]
+    [InlineData("open SkinButton/Panel, open CoinShop/Panel, close SkinButton/Panel, close CoinShop/Panel")]
+    [InlineData("open Settings/Panel, close Settings/Panel")]
+    [InlineData("open Settings/Panel, open CoinShop/Panel, close Settings/Panel, open Settings/Panel, close CoinShop/Panel, close Settings/Panel")]
+    [InlineData("open RatingPanel/Panel, open SkinButton/Panel, close RatingPanel/Panel, close SkinButton/Panel")]
+    [InlineData("open WinPanel/Panel, open Settings/Panel, close WinPanel/Panel, close Settings/Panel")]
+    public void The_tools_and_gesture_input_are_live_exactly_while_no_panel_is_open(string steps)
     {
         using var stage = new UiStage();
         Assert.True(stage.Host.LoadScene("level_1"));
@@ -143,20 +149,42 @@ public sealed class GameplayScreenTests
         var eraser = stage.World.CreateObject("Eraser").AddComponent<ToolProbe>();
         var gesture = stage.World.CreateObject("Gesture").AddComponent<GestureRoot>();
         stage.Host.Step();
+        var open = new List<string>();
+
+        foreach (var step in steps.Split(", "))
+        {
+            var (verb, panel) = (step[..step.IndexOf(' ')], step[(step.IndexOf(' ') + 1)..]);
+            stage.Host.Find("LevelUI/" + panel).SetActive(verb == "open");
+            if (verb == "open")
+            {
+                open.Add(panel);
+            }
+            else
+            {
+                open.Remove(panel);
+            }
+
+            var live = open.Count == 0;
+            Assert.True(live == (pencil.Enabled && eraser.Enabled && gesture.Enabled) && live == GestureRoot.InputAllowed(stage.World), $"after '{step}'");
+            Assert.True(live || !pencil.pointer.ActiveSelf, $"after '{step}' the pencil tip shows behind a panel");
+        }
+    }
+
+    [Fact]
+    public void The_overlay_stays_while_another_panel_is_open_and_the_panel_hooks_fire_each_time()
+    {
+        using var stage = new UiStage().Open("level_1");
         var hooks = stage.Host.Get<HookLog>("Hooks");
+        var skinPanel = stage.Host.Find("LevelUI/SkinButton/Panel");
 
-        stage.Screen.OnPanelOpen();
-        Assert.True(stage.Host.Find("LevelUI/Overlay").ActiveSelf);
-        Assert.False(pencil.Enabled || eraser.Enabled || gesture.Enabled);
-        Assert.False(pencil.pointer.ActiveSelf);
-        Assert.False(GestureRoot.InputAllowed(stage.World));
+        stage.Host.Get<UICustomizeSkinBtn>("LevelUI/SkinButton").OpenPanel();
+        stage.Host.Get<UIShop>("LevelUI/CoinShop").OpenPanel();
+        stage.Host.Get<UIShop>("LevelUI/CoinShop").ClosePanel();
+        Assert.True(skinPanel.ActiveSelf && stage.Host.Find("LevelUI/Overlay").ActiveSelf);
 
-        stage.Screen.OnPanelOpen();
-        stage.Screen.OnPanelClose();
+        stage.Host.Get<UICustomizeSkinBtn>("LevelUI/SkinButton").ClosePanel();
         Assert.False(stage.Host.Find("LevelUI/Overlay").ActiveSelf);
-        Assert.True(pencil.Enabled && eraser.Enabled && gesture.Enabled);
-        Assert.True(GestureRoot.InputAllowed(stage.World));
-        Assert.Equal(["open", "open", "close"], hooks.calls);
+        Assert.Equal(["open", "open", "close", "close"], hooks.calls);
     }
 
     [Fact]

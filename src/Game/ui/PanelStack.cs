@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using Engine.Scenes;
+
+namespace DoodleFix.UI;
+
+/// <summary>
+/// The panels open over the screen, in the order they opened, one stack per world. Panels join
+/// when they show and leave when they hide (<see cref="CoveringPanel"/>), whatever route opened or
+/// closed them, so the level's tools read one answer: they are live only while the stack is empty.
+/// A panel closing under or over another leaves the other where it is.
+/// </summary>
+public sealed class PanelStack
+{
+    private static readonly ConditionalWeakTable<World, PanelStack> Stacks = new();
+
+    private readonly List<GameObject> _open = [];
+
+    /// <summary>Raised after every change of the open panels.</summary>
+    public event Action? Changed;
+
+    /// <summary>The stack of the given world.</summary>
+    public static PanelStack For(World world) => Stacks.GetValue(world, _ => new PanelStack());
+
+    /// <summary>True while no panel covers the screen.</summary>
+    public bool IsEmpty => _open.Count == 0;
+
+    /// <summary>The open panels, the first opened first.</summary>
+    public IReadOnlyList<GameObject> Open => _open;
+
+    /// <summary>The panel on top, or none.</summary>
+    public GameObject? Top => _open.Count == 0 ? null : _open[^1];
+
+    /// <summary>A panel showed; showing one that is already open changes nothing.</summary>
+    public void Push(GameObject panel)
+    {
+        if (_open.Contains(panel))
+        {
+            return;
+        }
+
+        _open.Add(panel);
+        Changed?.Invoke();
+    }
+
+    /// <summary>A panel hid, wherever it sits in the stack.</summary>
+    public void Remove(GameObject panel)
+    {
+        if (_open.Remove(panel))
+        {
+            Changed?.Invoke();
+        }
+    }
+}
