@@ -15,6 +15,12 @@ public static class AutoSolveRun
             return new AutoSolveResult(scene, false, $"the scene did not load: {host.World.SceneLoadError}", 0);
         }
 
+        return SolveLoaded(host, frameBudget);
+    }
+
+    /// <summary>Solves the level the host has loaded from the state it is in now (objects moved, panels closed or not).</summary>
+    public static AutoSolveResult SolveLoaded(HeadlessHost host, int frameBudget = AutoSolver.DefaultFrameBudget)
+    {
         using var solver = new AutoSolver(host.World, frameBudget);
         var held = false;
         while (true)

@@ -161,6 +161,8 @@ public sealed class HintController : Component, IInteractObj
 
         if (EngineObject.Exists(_lineRenderer))
         {
+            // An accepted drawing switches every line renderer off; a replayed level shows its hint line again.
+            _lineRenderer.enabled = true;
             _lineRenderer.GameObject.SetActive(true);
             return;
         }

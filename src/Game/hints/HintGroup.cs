@@ -128,18 +128,24 @@ public sealed class HintGroup : Component
     }
 
     /// <summary>Releases the hand, holds, then passes on to the next group.</summary>
+    /// <remarks>The hand-over is kept as the pending step, so a hint closed in the frame before it runs stays closed.</remarks>
     public IEnumerator EndPointHold(float delay)
     {
         _handPoint?.HandUp();
         currentPoint = 0;
         yield return new WaitForSeconds(delay);
-        StartRoutine(CallNextHint(0f));
+        myRoutine = StartRoutine(CallNextHint(0f));
     }
 
-    /// <summary>Waits, then closes and reopens the hint: the next group plays, or this one again.</summary>
+    /// <summary>Waits, then closes and reopens the hint: the next group plays, or this one again. A hint closed meanwhile stays closed.</summary>
     public IEnumerator CallNextHint(float delay)
     {
         yield return new WaitForSeconds(delay);
+        if (_handPoint is null || !_handPoint.IsHandActive)
+        {
+            yield break;
+        }
+
         var controller = HintController.instance is { IsInRunningWorld: true } live ? live : _hintController;
         if (controller is null)
         {
