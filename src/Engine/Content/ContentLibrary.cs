@@ -134,7 +134,7 @@ public sealed class ContentLibrary
     }
 
     /// <summary>A whole text file for a loader; a missing or unreadable file is a <see cref="ContentException"/>.</summary>
-    public string ReadAllText(string path) => ReadFile(path, File.ReadAllText);
+    public string ReadAllText(string path) => ReadFile(path, full => ReadRepaired(path, full));
 
     public byte[] ReadAllBytes(string path) => ReadFile(path, File.ReadAllBytes);
 
@@ -235,7 +235,7 @@ public sealed class ContentLibrary
         {
             try
             {
-                text = File.ReadAllText(FullPath(file));
+                text = ReadRepaired(file, FullPath(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -259,6 +259,21 @@ public sealed class ContentLibrary
             message = cut > 0 ? message[..cut] : message;
             throw new ContentFault(null, $"line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {message}") { File = file };
         }
+    }
+
+    /// <summary>A text file with bad bytes (and, in JSON, escapes of half a surrogate pair) read as U+FFFD, warned about by name.</summary>
+    private string ReadRepaired(string path, string full)
+    {
+        string? problem;
+        var text = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
+            ? JsonText.ReadFile(full, out problem)
+            : JsonText.Decode(File.ReadAllBytes(full), out problem);
+        if (problem is not null)
+        {
+            _world.Log.Warning($"{path}: {problem}");
+        }
+
+        return text;
     }
 
     private T ReadFile<T>(string path, Func<string, T> read)

@@ -86,7 +86,7 @@ public sealed class Material : IContentAsset
         MaterialFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<MaterialFile>(File.ReadAllText(full), JsonOptions);
+            file = JsonSerializer.Deserialize<MaterialFile>(Content.JsonText.ReadFile(full, out _), JsonOptions);
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

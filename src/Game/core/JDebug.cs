@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -53,7 +54,7 @@ public static class JDebug
             return;
         }
 
-        Emit(MarkUp(new Color(1f, 235f / 255f, 4f / 255f, 1f), "> ?? WARNING : ", message));
+        Emit(MarkUp(new Color(1f, 235f / 255f, 4f / 255f, 1f), "> ?? WARNING : ", message), LogLevel.Warning);
     }
 
     public static void SetErrorMessage(string message, bool isForceBrake = false, bool isDebug = true)
@@ -63,7 +64,7 @@ public static class JDebug
             return;
         }
 
-        Emit(MarkUp(new Color(1f, 0f, 0f, 1f), "> ?? ERROR : ", message));
+        Emit(MarkUp(new Color(1f, 0f, 0f, 1f), "> ?? ERROR : ", message), LogLevel.Error);
         if (isForceBrake)
         {
             BreakRequested?.Invoke();
@@ -97,21 +98,21 @@ public static class JDebug
     private static string Channel(float value) =>
         ((int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f, MidpointRounding.AwayFromZero)).ToString("X2", CultureInfo.InvariantCulture);
 
-    private static void Emit(string text)
+    private static void Emit(string text, LogLevel level = LogLevel.Info)
     {
-        Write(text);
+        Write(text, level);
         if (_isConsoleLog)
         {
-            Write(text);
+            Write(text, level);
         }
     }
 
     // Without a running world (a tool, or a test without an engine) the line goes to the console.
-    private static void Write(string text)
+    private static void Write(string text, LogLevel level)
     {
         if (World.Current is { } world)
         {
-            world.Log.Info(text);
+            world.Log.Write(level, text);
         }
         else
         {

@@ -78,6 +78,10 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
             }
 
             _dataLocalizedList = table;
+            if (table.Count == 0)
+            {
+                JDebug.SetErrorMessage($"[Localized] {file}: the table holds no language; texts show their keys until the table is rebuilt");
+            }
         }
         catch (Exception e) when (e is ContentException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -147,6 +151,12 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
         }
 
         // No running world (a tool): read the repository's content folder directly.
-        return File.ReadAllText(System.IO.Path.Combine(GameSetup.FindContentRoot(), file));
+        var text = JsonText.ReadFile(System.IO.Path.Combine(GameSetup.FindContentRoot(), file), out var problem);
+        if (problem is not null)
+        {
+            JDebug.SetWarningMessage($"[Localized] {file}: {problem}");
+        }
+
+        return text;
     }
 }

@@ -49,6 +49,30 @@ public class SceneLoadingTests
         Assert.Equal(0, host.Get<Probe>("Root/Child").count);
     }
 
+    [Theory]
+    [InlineData("scenes/odd.json", "odd")]
+    [InlineData("templates/odd_template.json", "with_template")]
+    public void Bad_text_in_a_content_file_loads_as_replacement_characters_with_a_warning_naming_the_file(string file, string scene)
+    {
+        using var content = new ContentFolder();
+        content.Write("scenes/with_template.json", """{ "objects": [ { "template": "odd_template" } ] }""");
+        var json = """{ "objects": [ { "name": "Root", "components": [ { "type": "Probe", "label": "a\ud800b", "words": ["<FF>"] } ] } ] }""";
+        // "<FF>" stands for a byte that is never UTF-8.
+        var bytes = json.Split("<FF>").Select(System.Text.Encoding.UTF8.GetBytes).ToArray();
+        var target = Path.Combine(content.Root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllBytes(target, [.. bytes[0], 0xFF, .. bytes[1]]);
+
+        Assert.True(content.Host.LoadScene(scene), content.Host.World.SceneLoadError);
+
+        var probe = content.Host.Get<Probe>("Root");
+        Assert.Equal("a\ufffdb", probe.label);
+        Assert.Equal(["\ufffd"], probe.words);
+        var warning = Assert.Single(content.Host.World.RecentLog.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning).Message;
+        Assert.StartsWith(file + ": bytes that are not UTF-8", warning, StringComparison.Ordinal);
+        Assert.Contains("an escape of half a surrogate pair (\\ud800)", warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Template_object_in_a_scene_takes_the_keys_beside_it()
     {

@@ -76,6 +76,30 @@ public sealed class NotificationsTests
     }
 
     [Theory]
+    [InlineData("""{"notifications":[{"id":1000,"channel":"channel_id","title":"Daily\ud800","text":"x","fireTime":"2024-03-07T13:00:00Z","status":"Scheduled"}]}""",
+        "notifications.json: an escape of half a surrogate pair")]
+    [InlineData("""{"notifications":[{"id":1000,"channel":"channel_id","title":"Daily<FF>","text":"x","fireTime":"2024-03-07T13:00:00Z","status":"Scheduled"}]}""",
+        "notifications.json: bytes that are not UTF-8")]
+    public void Bad_text_in_the_file_is_read_as_replacement_characters_and_the_original_is_set_aside_before_the_next_write(string text, string warning)
+    {
+        using var host = TestWorld.Create();
+        var path = Path.Combine(host.DataDirectory, NotificationService.FileName);
+        // "<FF>" stands for a byte that is never UTF-8.
+        byte[] bytes = [.. string.Join('\u00ff', text.Split("<FF>")).Select(c => (byte)c)];
+        File.WriteAllBytes(path, bytes);
+
+        var service = Service(host, Noon, new NotificationsLauncherProbe());
+        host.Step();
+        service.RegisterChannel(Channel);
+
+        Assert.Contains(host.World.RecentLog.Messages, m => m.StartsWith(warning, StringComparison.Ordinal));
+        Assert.Equal(NotificationStatus.Scheduled, service.GetStatus(1000));
+        Assert.Equal("Daily\ufffd", service.GetNotification(1000)!.Title);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(host.DataDirectory, "notifications.json.damaged-*"))));
+        Assert.Contains("channel_id", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("market://details?id=com.doodlefix.game", true)]
     [InlineData("https://example.org/a b", true)]
     [InlineData("-a=evil", false)]

@@ -28,6 +28,8 @@ public sealed class RemoteConfigTests
     [InlineData("""{"PuzzleShape": """, LastFetchStatus.Failure, FetchFailureReason.Invalid, "A", "false", "remote-config.json: line 1, position ")]
     [InlineData("""{"PuzzleShape": ["B"]}""", LastFetchStatus.Failure, FetchFailureReason.Invalid, "A", "false", "remote-config.json: $.PuzzleShape: expected a text, a number or a boolean")]
     [InlineData("""["B"]""", LastFetchStatus.Failure, FetchFailureReason.Invalid, "A", "false", "remote-config.json: $: expected an object")]
+    [InlineData("""{"PuzzleShape": "B\ud800", "IsMuteMusic": true}""", LastFetchStatus.Success, FetchFailureReason.Invalid, "B\ufffd", "true", "remote-config.json: an escape of half a surrogate pair (\\ud800) read as U+FFFD")]
+    [InlineData("""{"PuzzleShape": "\udc00\ud83d\ude00"}""", LastFetchStatus.Success, FetchFailureReason.Invalid, "\ufffd\ud83d\ude00", "false", "remote-config.json: an escape of half a surrogate pair (\\udc00)")]
     public void A_fetch_reports_its_status_in_a_later_frame_and_activation_makes_values_current(
         string? file, LastFetchStatus status, FetchFailureReason reason, string shape, string mute, string? warning)
     {
@@ -59,6 +61,22 @@ public sealed class RemoteConfigTests
         {
             Assert.StartsWith(warning, Assert.Single(warnings), StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_read_as_replacement_characters_with_a_warning_naming_the_file()
+    {
+        var (host, service) = Start(null);
+        using var _ = host;
+        File.WriteAllBytes(Path.Combine(host.DataDirectory, RemoteConfigService.FileName), [.. "{\"PuzzleShape\": \"B"u8, 0xFF, .. "\"}"u8]);
+
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+        host.Step();
+        service.ActivateAsync();
+
+        Assert.False(fetch.IsFaulted);
+        Assert.Equal("B\ufffd", service.GetValue("PuzzleShape").StringValue);
+        Assert.Contains(host.World.RecentLog.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Message.StartsWith("remote-config.json: bytes that are not UTF-8", StringComparison.Ordinal));
     }
 
     [Fact]

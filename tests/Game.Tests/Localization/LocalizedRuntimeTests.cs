@@ -142,6 +142,25 @@ public sealed class LocalizedRuntimeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""[ { "language": 10, "words": { "ui_next": "Next\ud800", "ui_home": "Home" } } ]""", "Next\ufffd", "Localized/LocalizedJSON.json: an escape of half a surrogate pair")]
+    [InlineData("""[ { "language": 10, "words": { "ui_next": "Next<FF>", "ui_home": "Home" } } ]""", "Next\ufffd", "Localized/LocalizedJSON.json: bytes that are not UTF-8")]
+    [InlineData("[]", "ui_next", "[Localized] Localized/LocalizedJSON.json: the table holds no language; texts show their keys")]
+    [InlineData("""[ { "language": 10, "words": { "ui_next": 1 } } ]""", "ui_next", "[Localized] Localized/LocalizedJSON.json: $[0].words.ui_next: expected a text; texts show their keys")]
+    public void A_damaged_table_still_answers_every_look_up_and_says_why_in_a_warning_or_an_error(string table, string next, string logged)
+    {
+        using var content = new TempContent();
+        // "<FF>" stands for a byte that is never UTF-8.
+        var path = Path.Combine(content.Root, "Localized", "LocalizedJSON.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [.. table.Split("<FF>").SelectMany((part, i) => i == 0 ? System.Text.Encoding.UTF8.GetBytes(part) : [0xFF, .. System.Text.Encoding.UTF8.GetBytes(part)])]);
+        using var host = content.Host();
+
+        Assert.Equal(next, "ui_next".Localized(SystemLanguage.English));
+        Assert.Equal(next == "ui_next" ? "ui_home" : "Home", "ui_home".Localized(SystemLanguage.English));
+        Assert.Contains(host.World.RecentLog.Lines, l => l.Level != Engine.Diagnostics.LogLevel.Info && l.Message.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("th_TH.UTF-8", SystemLanguage.Thai)]
     [InlineData("pt_BR.utf8", SystemLanguage.Portuguese)]
     [InlineData("en-US", SystemLanguage.English)]

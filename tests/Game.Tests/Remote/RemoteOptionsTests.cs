@@ -46,6 +46,7 @@ public sealed class RemoteOptionsTests
     [InlineData("""{"PuzzleShape":"a"}""", false, "", false, "DrawShapeRC - a - default ? False")]
     [InlineData("""{"PuzzleShape":"B"}""", true, "A", true, "DrawShapeRC - A - default ? True")]
     [InlineData("""{"PuzzleShape": """, false, "", true, "DrawShapeRC - A - default ? True")]
+    [InlineData("""{"PuzzleShape":"B", "IsMuteMusic":"\ud800"}""", false, "", false, "RemoteConfig key IsMuteMusic , value \ufffd")]
     public void The_shape_option_applies_the_value_held_when_it_starts(string? file, bool manual, string manualOption, bool isDefault, string line)
     {
         using var host = StartWithRemote(file);

@@ -197,13 +197,22 @@ public sealed class NotificationService : Component
 
         try
         {
-            Read(File.ReadAllText(path));
+            var text = Engine.Content.JsonText.ReadFile(path, out var problem);
+            if (problem is not null)
+            {
+                // The next save rewrites the file from what could be read, so the original goes aside first.
+                var copy = AsideName(path);
+                var kept = TryCopy(path, copy) ? $"the original kept as {Path.GetFileName(copy)}" : "the original could not be copied aside";
+                World.Log.Warning($"{FileName}: {problem}; {kept}");
+            }
+
+            Read(text);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             _channels.Clear();
             _notifications.Clear();
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+            var aside = AsideName(path);
             var kept = TryMove(path, aside) ? $"set aside as {Path.GetFileName(aside)}" : "left in place";
             World.Log.Warning($"{FileName}: {e.Message}; {kept}, starting with no notifications");
         }
@@ -304,6 +313,22 @@ public sealed class NotificationService : Component
         var value = Member(item, name, at);
         Require(value.ValueKind is JsonValueKind.True or JsonValueKind.False, $"{at}.{name}", "expected true or false");
         return value.GetBoolean();
+    }
+
+    private static string AsideName(string path) =>
+        path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+
+    private static bool TryCopy(string from, string to)
+    {
+        try
+        {
+            File.Copy(from, to, overwrite: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool TryMove(string from, string to)

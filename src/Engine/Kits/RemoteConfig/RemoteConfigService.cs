@@ -102,7 +102,7 @@ public sealed class RemoteConfigService : Component
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(Engine.Content.JsonText.RepairSurrogateEscapes(json, out _), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -206,7 +206,7 @@ public sealed class RemoteConfigService : Component
         var path = Path.Combine(World.Options.DataDirectory, FileName);
         try
         {
-            _fetched = File.Exists(path) ? Parse(File.ReadAllText(path)) : new Dictionary<string, string>(StringComparer.Ordinal);
+            _fetched = File.Exists(path) ? Parse(ReadRepaired(path)) : new Dictionary<string, string>(StringComparer.Ordinal);
         }
         catch (FormatException e)
         {
@@ -224,6 +224,17 @@ public sealed class RemoteConfigService : Component
         _lastSuccess = now;
         Info = Info with { FetchTime = now };
         Finish(operation, LastFetchStatus.Success, null);
+    }
+
+    private string ReadRepaired(string path)
+    {
+        var text = Engine.Content.JsonText.ReadFile(path, out var problem);
+        if (problem is not null)
+        {
+            World.Log.Warning($"{FileName}: {problem}");
+        }
+
+        return text;
     }
 
     private void Finish(RemoteConfigOperation operation, LastFetchStatus status, FetchFailureReason? reason)
