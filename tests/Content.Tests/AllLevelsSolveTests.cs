@@ -23,13 +23,28 @@ public sealed class AllLevelsSolveTests
         return levels;
     }
 
+    /// <summary>Every level at every common frame rate: a drop, a stroke or a coin must not depend on how many physics steps a frame holds.</summary>
+    public static TheoryData<string, int> CatalogueLevelsAtFrameRates()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var scene in CatalogueLevels())
+        {
+            foreach (var fps in new[] { 30, 60, 144, 240 })
+            {
+                cases.Add(scene, fps);
+            }
+        }
+
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(CatalogueLevels))]
-    public void Level_is_won_by_replaying_its_hints(string scene)
+    [MemberData(nameof(CatalogueLevelsAtFrameRates))]
+    public void Level_is_won_by_replaying_its_hints(string scene, int fps)
     {
         // Pictures are rasterized as in the game, so erasing levels are judged on their real pixels.
         var content = GameSetup.FindContentRoot();
-        using var host = new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content));
+        using var host = new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content), fixedDelta: 1f / fps);
 
         var result = AutoSolveRun.Solve(host, scene);
 

@@ -41,6 +41,11 @@ public class DrageDropObj : InteractObjBase
             return;
         }
 
+        FollowPointer();
+    }
+
+    private void FollowPointer()
+    {
         mousePos = KeptInView(GetMouseWorldPost());
         Transform.Position = new Vector3(mousePos.X, mousePos.Y, 0f);
     }
@@ -62,8 +67,24 @@ public class DrageDropObj : InteractObjBase
     /// <summary>The release handler: the press that began on the object ended, wherever the pointer is.</summary>
     protected override void OnMouseUp()
     {
+        PutDown();
         isSelected = false;
         onMouseUp.Invoke();
+    }
+
+    /// <summary>
+    /// The object lands under the finger as it lifts (so a press and release with no held frame
+    /// between them still centres it), and the zones under it hear of it now: the fixed physics
+    /// step that would tell them may come only after the release has been judged.
+    /// </summary>
+    protected void PutDown()
+    {
+        if (isSelected)
+        {
+            FollowPointer();
+        }
+
+        World.Physics.RefreshTriggers(GameObject);
     }
 
     /// <summary>The pointer in world units on the play plane; (0, 0) when the scene has no main camera.</summary>

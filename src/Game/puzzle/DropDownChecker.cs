@@ -21,7 +21,7 @@ public sealed class DropDownChecker : DropZoneChecker
             return;
         }
 
-        _isStayed = true;
+        base.OnTriggerEnter2D(other);
         JDebug.SetMessage($"{GameObject.Name} enter {other.GameObject.Name}");
     }
 

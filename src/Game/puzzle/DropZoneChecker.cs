@@ -17,8 +17,13 @@ public class DropZoneChecker : CheckerBase
 
     public override void Init() => _isStayed = false;
 
+    /// <summary>The first step of an overlap counts as much as the ones after it: a quick drop may have only that one.</summary>
+    protected override void OnTriggerEnter2D(Collider2D other) => Accept(other);
+
     /// <summary>Every physics step while another collider overlaps the zone.</summary>
-    protected override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other) => Accept(other);
+
+    private void Accept(Collider2D other)
     {
         if (other.GameObject.Tag == tagCollider)
         {

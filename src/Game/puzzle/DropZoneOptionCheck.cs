@@ -42,8 +42,13 @@ public sealed class DropZoneOptionCheck : CheckerBase
         }
     }
 
+    /// <summary>The first step of an overlap latches the zone as a later one would: a quick drop may have only that one.</summary>
+    protected override void OnTriggerEnter2D(Collider2D other) => Latch(other);
+
     /// <summary>Every physics step while another collider overlaps the zone.</summary>
-    protected override void OnTriggerStay2D(Collider2D other)
+    protected override void OnTriggerStay2D(Collider2D other) => Latch(other);
+
+    private void Latch(Collider2D other)
     {
         if (_isStayed || other.GameObject.Tag != tagCollider)
         {

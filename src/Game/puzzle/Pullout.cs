@@ -42,7 +42,11 @@ public class Pullout : CheckerPassedBase
         cp = mainCenter.Position;
     }
 
-    /// <summary>Judges one released object: far enough from the centre, it is out and the character reacts.</summary>
+    /// <summary>
+    /// Judges one released object: far enough from the centre, it is out and the character reacts;
+    /// let go on the pile's centre, it goes back to its place on the pile to be pulled again, since
+    /// falling away uncounted would leave the level unwinnable.
+    /// </summary>
     public void Pull(PulloutObj pull)
     {
         var distance = Vector3.Distance(cp, pull.Transform.Position);
@@ -51,6 +55,10 @@ public class Pullout : CheckerPassedBase
         if (pull.isStayed)
         {
             trueOrFalse?.OnTriggerEvent();
+        }
+        else
+        {
+            pull.BackOnPile();
         }
     }
 

@@ -8,7 +8,8 @@ namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// A draggable object of a pile. Let go at least <see cref="DISTANCE"/> from where it lay, it drops
-/// out of the picture under gravity with its collider off; let go closer, it stays where it is.
+/// out of the picture under gravity with its collider off (unless its judge sends it back to the
+/// pile); let go closer, it stays where it is.
 /// Every reset gives it a fresh body with gravity off, so no speed survives a reset.
 /// </summary>
 public class PulloutObj : DrageDropObj
@@ -28,21 +29,49 @@ public class PulloutObj : DrageDropObj
         base.Awake();
     }
 
-    /// <summary>The release handler: a far enough release lets the object fall and fires <see cref="DrageDropObj.onMouseUp"/>.</summary>
+    /// <summary>
+    /// The release handler: a far enough release lets the object fall with its collider off, then
+    /// fires <see cref="DrageDropObj.onMouseUp"/>, whose judge may still send it back (<see cref="BackOnPile"/>).
+    /// </summary>
     protected override void OnMouseUp()
     {
+        PutDown();
         if (!IsChangePos())
         {
             return;
         }
 
         isSelected = false;
-        onMouseUp.Invoke();
         SetGravityScale(true);
         if (_collider2D is not null)
         {
             _collider2D.Enabled = false;
         }
+
+        onMouseUp.Invoke();
+    }
+
+    /// <summary>
+    /// Back to its place on the pile, lying still with its collider on, to be pulled again: for a
+    /// release the judge did not count as pulled out.
+    /// </summary>
+    public void BackOnPile()
+    {
+        SetGravityScale(false);
+        if (EngineObject.Exists(rb))
+        {
+            rb.velocity = Vector2.Zero;
+            rb.angularVelocity = 0f;
+        }
+
+        if (_collider2D is not null)
+        {
+            _collider2D.Enabled = true;
+        }
+
+        isSelected = false;
+        isStayed = false;
+        ResetTransform();
     }
 
     /// <summary>Runs at every level start: collider on, body replaced, gravity off, out of place, then the reset hook.</summary>

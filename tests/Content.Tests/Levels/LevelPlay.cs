@@ -6,7 +6,7 @@ using Engine.Kits.LevelScript;
 
 namespace Content.Tests.Levels;
 
-/// <summary>Plays a real level scene headless the way a finger would: press, glide, rest, lift.</summary>
+/// <summary>Plays a real level scene headless the way a finger would: press, glide, lift at once (or after a rest, where a test needs one).</summary>
 internal static class LevelPlay
 {
     /// <summary>A fresh host (or one on a kept data directory) with the level loaded and its script started.</summary>
@@ -33,10 +33,11 @@ internal static class LevelPlay
     }
 
     /// <summary>
-    /// Grabs at <paramref name="from"/>, glides to <paramref name="to"/> at a finger's pace, rests there
-    /// long enough for the physics step to see it, lets go and lets the reactions run a little.
+    /// Grabs at <paramref name="from"/>, glides to <paramref name="to"/> at a finger's pace, lets go
+    /// on the frame after it arrives (or after <paramref name="restFrames"/> more frames held there)
+    /// and lets the reactions run a little.
     /// </summary>
-    public static void Drag(HeadlessHost host, Vector2 from, Vector2 to, float settleSeconds = 0.5f)
+    public static void Drag(HeadlessHost host, Vector2 from, Vector2 to, float settleSeconds = 0.5f, int restFrames = 0)
     {
         host.PointerDown(from);
         host.Step();
@@ -47,7 +48,7 @@ internal static class LevelPlay
             host.Step();
         }
 
-        host.Step(3);
+        host.Step(restFrames);
         host.PointerUp();
         host.Step();
         host.StepSeconds(settleSeconds);

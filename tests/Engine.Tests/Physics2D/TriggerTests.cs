@@ -128,4 +128,31 @@ public class TriggerTests
 
         Assert.Equal(["Zone.Enter(Wheel)@1", "Wheel.Enter(Zone)@1", "Ball.Enter(Zone)@1"], journal);
     }
+
+    [Fact]
+    public void Refreshing_an_object_between_steps_tells_both_sides_at_once_and_the_next_step_goes_on_from_there()
+    {
+        // 60 frames a second against 50 steps: frame 7 has no fixed step, frame 8 has one.
+        var (host, _, ball, journal) = Build(3f);
+        using var _ = host;
+        host.FixedDelta = 1f / 60f;
+        host.Step(5);
+
+        host.Step(2);
+        Assert.Empty(journal);
+
+        ball.Transform.Position = Vector3.Zero;
+        host.World.Physics.RefreshTriggers(ball);
+        host.World.Physics.RefreshTriggers(ball);
+        Assert.Equal(["Zone.Enter(Ball)@7", "Ball.Enter(Zone)@7"], journal);
+
+        host.Step();
+        Assert.Equal(["Zone.Enter(Ball)@7", "Ball.Enter(Zone)@7", "Zone.Stay(Ball)@8", "Ball.Stay(Zone)@8"], journal);
+
+        journal.Clear();
+        ball.Transform.Position = new Vector3(3f, 0, 0);
+        host.World.Physics.RefreshTriggers(ball);
+        host.Step(3);
+        Assert.Equal(["Zone.Exit(Ball)@8", "Ball.Exit(Zone)@8"], journal);
+    }
 }

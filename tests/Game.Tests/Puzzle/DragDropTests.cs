@@ -34,6 +34,28 @@ public sealed class DragDropTests
         Assert.Equal((2, 2), (downs, ups));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_tap_on_an_object_centres_it_under_the_finger_even_with_no_held_frame(int heldFrames)
+    {
+        using var stage = new PuzzleStage();
+        var crate = stage.Box<DrageDropObj>("Crate", new Vector3(0, 0, 5), size: 2f);
+        var (downs, ups) = (0, 0);
+        crate.onMouseDown.AddListener(() => downs++);
+        crate.onMouseUp.AddListener(() => ups++);
+
+        var nearEdge = new Vector2(0.9f, -0.8f);
+        stage.Host.PointerDown(nearEdge);
+        stage.Host.Step(1 + heldFrames);
+        stage.Host.PointerUp();
+        stage.Host.Step();
+
+        AssertNear(new Vector3(nearEdge, 0), crate.Transform.Position);
+        Assert.False(crate.isSelected);
+        Assert.Equal((1, 1), (downs, ups));
+    }
+
     [Fact]
     public void Without_a_main_camera_the_pointer_reads_as_the_origin()
     {
