@@ -78,7 +78,9 @@ public static class DesktopHost
             ComponentAssemblies = [GameAssembly.Assembly],
             Rasterizer = new Engine.Raylib.Drawing.SkiaImageRasterizer(contentRoot),
             Audio = audio is null ? new SilentAudioBackend() : audio,
+            FallbackLog = errors,
         });
+        world.Log.DebugEnabled = options.DebugLog;
         audio?.AttachLog(world.Log);
         backend.World = world;
         try

@@ -17,6 +17,7 @@ public sealed record HostOptions
           --autosolve             solve each level by replaying its own hint paths as input
           --screenshot FILE       save the last frame as PNG (needs --frames)
           --headless              no window: the same run on the headless backend
+          --debug-log             also log per-frame detail (objects resting in drop zones)
         """;
 
     public string? DataDirectory { get; init; }
@@ -36,6 +37,8 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
 
     public bool Headless { get; init; }
+
+    public bool DebugLog { get; init; }
 
     /// <summary>Reads the arguments; on a fault, null and a message naming the option.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -100,6 +103,9 @@ public sealed record HostOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--debug-log":
+                    options = options with { DebugLog = true };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -40,6 +40,32 @@ public sealed class HeadlessHost : IDisposable
 
     public IEnumerable<string> LogLines => World.RecentLog.Messages;
 
+    /// <summary>How often the line was logged, its counted repeats included (pending ones are written first).</summary>
+    public int CountLogged(string line)
+    {
+        World.Log.FlushRepeats();
+        var count = 0;
+        var previousMatched = false;
+        foreach (var message in World.RecentLog.Messages)
+        {
+            if (message == line)
+            {
+                count++;
+                previousMatched = true;
+            }
+            else if (previousMatched && Engine.Diagnostics.EngineLog.RepeatsIn(message) is > 0 and var repeats)
+            {
+                count += repeats;
+            }
+            else
+            {
+                previousMatched = false;
+            }
+        }
+
+        return count;
+    }
+
     private World CreateWorld()
     {
         Backend = new HeadlessBackend();

@@ -25,6 +25,9 @@ public sealed class WorldOptions
 
     public bool LogToConsole { get; init; }
 
+    /// <summary>Where the log goes when game.log cannot be opened; stderr unless the host says otherwise.</summary>
+    public TextWriter? FallbackLog { get; init; }
+
     /// <summary>Makes CPU pixels of pictures (cuttable pictures need them); without one they are plain rectangles.</summary>
     public Engine.Kits.Destructible.IImageRasterizer? Rasterizer { get; init; }
 }

@@ -44,14 +44,16 @@ public sealed partial class World : IDisposable
             Log.AddSink(new ConsoleLogSink());
         }
 
-        Directory.CreateDirectory(options.DataDirectory);
+        Log.AddSink(RecentLog);
         if (options.LogToFile)
         {
-            _fileLog = new FileLogSink(System.IO.Path.Combine(options.DataDirectory, "game.log"));
-            Log.AddSink(_fileLog);
+            OpenFileLog(options);
+        }
+        else
+        {
+            TryCreateDataDirectory(options.DataDirectory, out _);
         }
 
-        Log.AddSink(RecentLog);
         Time = new GameTime();
         Routines = new RoutineRunner(Time);
         Tweens = new TweenManager(this);
@@ -64,7 +66,7 @@ public sealed partial class World : IDisposable
         Current = this;
     }
 
-    private readonly FileLogSink? _fileLog;
+    private FileLogSink? _fileLog;
 
     /// <summary>The world the game is running in; the game's singletons live as long as it does.</summary>
     public static World? Current { get; private set; }
@@ -189,6 +191,7 @@ public sealed partial class World : IDisposable
     {
         ForEachLive(Callback.OnApplicationQuit);
         Prefs.Flush();
+        Log.FlushRepeats();
     }
 
     public void Dispose()
@@ -200,11 +203,56 @@ public sealed partial class World : IDisposable
 
         _disposed = true;
         Prefs.Flush();
+        Log.FlushRepeats();
         _fileLog?.Dispose();
         if (Current == this)
         {
             Current = null;
         }
+    }
+
+    private static bool TryCreateDataDirectory(string path, out string? error)
+    {
+        if (File.Exists(path))
+        {
+            error = $"the data directory {path} is a file";
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>game.log in the data directory; when it cannot be opened the log goes to stderr and the game goes on.</summary>
+    private void OpenFileLog(WorldOptions options)
+    {
+        var path = System.IO.Path.Combine(options.DataDirectory, "game.log");
+        if (TryCreateDataDirectory(options.DataDirectory, out var error))
+        {
+            _fileLog = FileLogSink.TryOpen(path, out error);
+        }
+
+        if (_fileLog is not null)
+        {
+            Log.AddSink(_fileLog);
+            return;
+        }
+
+        if (!options.LogToConsole)
+        {
+            Log.AddSink(new ConsoleLogSink(options.FallbackLog ?? Console.Error));
+        }
+
+        Log.Warning($"game.log: cannot be opened ({error}); the log goes to stderr");
     }
 
     /// <summary>A new scene object at the root of the active scene, or under a parent.</summary>

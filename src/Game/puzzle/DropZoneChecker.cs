@@ -35,7 +35,8 @@ public class DropZoneChecker : CheckerBase
             }
         }
 
-        World.Log.Info($"{GameObject.Name} stay {other.GameObject.Name}");
+        // Fifty lines a second while an object rests here: only with the debug log on.
+        World.Log.Debug($"{GameObject.Name} stay {other.GameObject.Name}");
     }
 
     /// <summary>Another collider left the zone.</summary>

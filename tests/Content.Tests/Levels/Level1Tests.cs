@@ -81,6 +81,24 @@ public sealed class Level1Tests
     }
 
     [Fact]
+    public void A_carrot_left_on_the_nose_while_the_player_idles_adds_nothing_to_the_log()
+    {
+        using var host = Start("level_1");
+        Drag(host, CarrotHome, NoseSpot);
+        host.StepSeconds(1f);
+        var lines = host.World.RecentLog.Lines.Count;
+        var logFile = new FileInfo(Path.Combine(host.DataDirectory, "game.log"));
+        var bytes = logFile.Length;
+
+        host.StepSeconds(60f);
+
+        Assert.Equal(lines, host.World.RecentLog.Lines.Count);
+        logFile.Refresh();
+        Assert.Equal(bytes, logFile.Length);
+        Assert.True(host.Get<DrageDropObj>("Carrot").isStayed);
+    }
+
+    [Fact]
     public void A_piece_grabbed_at_its_edge_jumps_to_centre_itself_under_the_finger()
     {
         using var host = Start("level_1");

@@ -122,6 +122,28 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(expected is null, error is not null);
     }
 
+    [Theory]
+    [InlineData("game.log/")]
+    [InlineData("")]
+    public void The_game_starts_and_runs_when_game_log_cannot_be_opened_logging_to_stderr(string damage)
+    {
+        var data = Path.Combine(_folder, "data");
+        if (damage.Length > 0)
+        {
+            Directory.CreateDirectory(Path.Combine(data, damage));
+        }
+        else
+        {
+            File.WriteAllText(data, "a file where the data directory should be");
+        }
+
+        var (code, _, errors) = Run("--headless", "--frames", "30", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("game.log: cannot be opened", errors, StringComparison.Ordinal);
+        Assert.Contains("AndroidSetChanel", errors, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_splash_or_main_menu_the_game_starts_in_the_sample()
     {

@@ -46,7 +46,7 @@ public sealed class ToolkitTests
 
             JDebug.IsConsoleLog = true;
             JDebug.MethodName(SetMessage_marks_up_any_colour_but_transparent_black, "twice");
-            Assert.Equal(Enumerable.Repeat("SetMessage_marks_up_any_colour_but_transparent_black : twice", 2), host.LogLines.TakeLast(2));
+            Assert.Equal(2, host.CountLogged("SetMessage_marks_up_any_colour_but_transparent_black : twice"));
         }
         finally
         {

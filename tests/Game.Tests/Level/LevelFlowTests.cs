@@ -167,7 +167,7 @@ public sealed class LevelFlowTests
     public void Replay_sends_the_replay_event_about_100_ms_later()
     {
         using var host = StartLevel();
-        static int Starts(HeadlessHost h) => h.LogLines.Count(l => l == "Level 1 started");
+        static int Starts(HeadlessHost h) => h.CountLogged("Level 1 started");
         Assert.Equal(1, Starts(host));
 
         Controller(host).Replay();

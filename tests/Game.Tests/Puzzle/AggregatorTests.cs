@@ -68,7 +68,7 @@ public sealed class AggregatorTests
         judge.IsPassed();
 
         Assert.Equal(reports.Length == 0 ? "" : reports + " " + reports, string.Join(" ", heard));
-        Assert.Equal(passed is null ? 2 : 0, stage.Log.Count(l => l.Contains(CheckerWarning, StringComparison.Ordinal)));
+        Assert.Equal(passed is null ? 2 : 0, stage.Host.CountLogged("<color=#FFEB04FF> " + CheckerWarning + "</color>"));
     }
 
     [Fact]

@@ -36,19 +36,24 @@ public sealed class ZoneTests
         Assert.False(zone.IsPassed);
     }
 
-    [Fact]
-    public void An_object_with_another_tag_changes_no_flag_but_is_traced_on_every_physics_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_with_another_tag_changes_no_flag_and_its_stay_is_traced_only_with_the_debug_log_counted_not_repeated(bool debug)
     {
         using var stage = new PuzzleStage();
+        stage.Host.World.Log.DebugEnabled = debug;
         var zone = stage.Zone<DropZoneChecker>("Basket", Vector2.Zero);
         zone.tagCollider = "Apple";
         var pear = Piece(stage, "Pear", Vector2.Zero, "Pear");
 
-        stage.Host.Step(3);
-        var traced = StayLines(stage);
-        stage.Host.Step(4);
+        stage.Host.Step(60);
+        stage.Host.World.Log.FlushRepeats();
 
-        Assert.Equal(traced + 4, StayLines(stage));
+        Assert.Equal(debug ? 1 : 0, StayLines(stage));
+        var repeats = stage.Log.Where(l => l.StartsWith("(the line above repeated ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(debug ? 1 : 0, repeats.Count);
+        Assert.DoesNotContain(stage.Log, l => l.Contains("stay", StringComparison.Ordinal) && !debug);
         Assert.False(zone.IsPassed);
         Assert.False(pear.isStayed);
     }
