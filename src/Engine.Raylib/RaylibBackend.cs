@@ -173,6 +173,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
             DrawNotice(error);
         }
 
+        if (world.Notices.CurrentText is { } notice)
+        {
+            DrawPlayerNotice(notice);
+        }
+
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -189,6 +194,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var rect = new PixelRect(8, 8, size.X - 16, 120);
         RL.DrawRectangleRec(new Rectangle(0, 0, size.X, rect.Height + 16), new RlColor(20, 20, 30, 220));
         _text!.Draw(message, false, 18, new Engine.Rendering.Color(1f, 0.35f, 0.35f, 1f), true, TextAlignment.TopLeft, rect);
+    }
+
+    /// <summary>A message for the player across the bottom of the screen, in plain white on a dark band.</summary>
+    private void DrawPlayerNotice(string message)
+    {
+        var size = ScreenSize;
+        const float Band = 132;
+        RL.DrawRectangleRec(new Rectangle(0, size.Y - Band, size.X, Band), new RlColor(20, 20, 30, 230));
+        var rect = new PixelRect(12, size.Y - Band + 10, size.X - 24, Band - 20);
+        _text!.Draw(message, false, 20, Engine.Rendering.Color.White, true, TextAlignment.Center, rect);
     }
 
     private void SaveScreenshot(string path)

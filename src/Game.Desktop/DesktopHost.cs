@@ -79,6 +79,7 @@ public static class DesktopHost
             Rasterizer = new Engine.Raylib.Drawing.SkiaImageRasterizer(contentRoot),
             Audio = audio is null ? new SilentAudioBackend() : audio,
             FallbackLog = errors,
+            Attach = GameSetup.Attach,
         });
         world.Log.DebugEnabled = options.DebugLog;
         audio?.AttachLog(world.Log);

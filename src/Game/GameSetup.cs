@@ -1,5 +1,7 @@
 using System.Reflection;
+using DoodleFix.Localization;
 using Engine.Hosting;
+using Engine.Scenes;
 
 namespace DoodleFix;
 
@@ -45,5 +47,9 @@ public static class GameSetup
 
     /// <summary>A headless host on the game's content with the game's components, on a fresh temporary data directory unless one is given.</summary>
     public static HeadlessHost CreateHeadlessHost(string? dataDirectory = null, float fixedDelta = 1f / 60f) =>
-        new(FindContentRoot(), dataDirectory, [GameAssembly.Assembly], fixedDelta);
+        new(FindContentRoot(), dataDirectory, [GameAssembly.Assembly], fixedDelta, attach: Attach);
+
+    /// <summary>The game's hooks on a new world: the player's notices speak the player's language.</summary>
+    public static void Attach(World world) =>
+        world.Notices.Translator = key => LocalizedCore.Instance.GetWord(key, LocalizedCore.Instance.LanguageLocalized);
 }

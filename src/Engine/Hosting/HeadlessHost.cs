@@ -17,11 +17,13 @@ public sealed class HeadlessHost : IDisposable
     private readonly IReadOnlyList<Assembly> _assemblies;
     private readonly bool _ownsDataDirectory;
     private readonly IImageRasterizer? _rasterizer;
+    private readonly Action<World>? _attach;
 
     public HeadlessHost(string contentRoot, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, float fixedDelta = 1f / 60f,
-        IImageRasterizer? rasterizer = null)
+        IImageRasterizer? rasterizer = null, Action<World>? attach = null)
     {
         _rasterizer = rasterizer;
+        _attach = attach;
         _contentRoot = contentRoot;
         _assemblies = componentAssemblies ?? [];
         _ownsDataDirectory = dataDirectory is null;
@@ -76,6 +78,7 @@ public sealed class HeadlessHost : IDisposable
             Backend = Backend,
             ComponentAssemblies = _assemblies,
             Rasterizer = _rasterizer,
+            Attach = _attach,
         });
     }
 

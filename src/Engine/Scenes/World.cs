@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Notices;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Storage;
@@ -60,10 +61,12 @@ public sealed partial class World : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Prefs = PreferenceStore.Open(options.DataDirectory, Log);
+        TellPlayerAboutTheStore();
         Content = new ContentLibrary(this, options.ContentRoot, options.ComponentAssemblies);
         ActiveScene = new Scene("Empty") { IsLoaded = true };
         ScreenSize = Backend.ScreenSize;
         Current = this;
+        options.Attach?.Invoke(this);
     }
 
     private FileLogSink? _fileLog;
@@ -97,6 +100,9 @@ public sealed partial class World : IDisposable
 
     public PreferenceStore Prefs { get; }
 
+    /// <summary>Messages the player must see, drawn over everything by the backend.</summary>
+    public PlayerNotices Notices { get; } = new();
+
     public ContentLibrary Content { get; }
 
     public Scene ActiveScene { get; private set; }
@@ -121,7 +127,8 @@ public sealed partial class World : IDisposable
     /// enter/stay/exit); 4 pointer notifications (UI first, then colliders); 5 Start for components
     /// that have not started, then Update; 6 resume routines waiting for a frame or for seconds;
     /// 7 advance tweens; 8 LateUpdate; 9 draw; 10 resume end-of-frame routines, destroy what was
-    /// marked, write the preference store if it changed.
+    /// marked, write the preference store if it changed (a failed read or write posts a notice), count
+    /// the player's notice down.
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
@@ -154,6 +161,8 @@ public sealed partial class World : IDisposable
         Routines.ResumeEndOfFrameWaits();
         ProcessDestroyQueue();
         Prefs.FlushIfChanged();
+        TellPlayerAboutTheStore();
+        Notices.Advance(Time.RealDeltaTime);
     }
 
     /// <summary>Asks for another scene; it replaces the current one at the start of the next frame.</summary>
@@ -192,6 +201,7 @@ public sealed partial class World : IDisposable
         ForEachLive(Callback.OnApplicationQuit);
         Prefs.Flush();
         Log.FlushRepeats();
+        TellPlayerAboutTheStore();
     }
 
     public void Dispose()
@@ -253,6 +263,20 @@ public sealed partial class World : IDisposable
         }
 
         Log.Warning($"game.log: cannot be opened ({error}); the log goes to stderr");
+    }
+
+    /// <summary>Progress that could not be read or saved is the player's business, not only the log's.</summary>
+    private void TellPlayerAboutTheStore()
+    {
+        if (Prefs.ReadFailed)
+        {
+            Notices.Post(StoreNoticeKeys.ProgressUnread, StoreNoticeKeys.ProgressUnreadText);
+        }
+
+        if (Prefs.SaveFailed)
+        {
+            Notices.Post(StoreNoticeKeys.ProgressUnsaved, StoreNoticeKeys.ProgressUnsavedText);
+        }
     }
 
     /// <summary>A new scene object at the root of the active scene, or under a parent.</summary>

@@ -10,8 +10,11 @@ namespace Engine.Storage;
 /// a time), kept in prefs.json in the data directory as
 /// <c>{"version":1,"ints":{...},"floats":{...},"strings":{...}}</c>.
 /// Written atomically (temporary file, flushed to disk, renamed over) at most once per frame when
-/// something changed, and at exit; the copy being replaced is kept as prefs.json.bak. A damaged file
-/// is set aside and the backup used; a failed write is logged once and the values stay in memory.
+/// something changed, and at exit; the copy being replaced is kept as prefs.json.bak. Reading is
+/// per value: a value of the wrong kind, out of range or not valid text is left out with a logged
+/// reason and the file copied aside; a file that is not a JSON object at all (or a folder) is set
+/// aside and the backup used. A failed write is logged once and the values stay in memory.
+/// <see cref="ReadFailed"/> and <see cref="SaveFailed"/> tell the world to show the player a notice.
 /// Nothing here throws into the frame.
 /// </summary>
 public sealed class PreferenceStore
@@ -28,6 +31,10 @@ public sealed class PreferenceStore
     private bool _unsaved;
     private bool _writeFailing;
 
+    // Set while prefs.json holds less than the backup (it was set aside or damaged): the next write
+    // must not copy it over the backup.
+    private bool _keepBackup;
+
     private PreferenceStore(string filePath, EngineLog log)
     {
         FilePath = filePath;
@@ -40,6 +47,17 @@ public sealed class PreferenceStore
     private string BackupPath => FilePath + ".bak";
 
     private string TempPath => FilePath + ".tmp";
+
+    private string BackupTempPath => FilePath + ".bak.tmp";
+
+    /// <summary>Some stored progress could not be read at start (a file set aside, a value left out); the log says what.</summary>
+    public bool ReadFailed { get; private set; }
+
+    /// <summary>A write has failed during this run (it may have succeeded since); the log says why.</summary>
+    public bool SaveFailed { get; private set; }
+
+    /// <summary>Something changed that is not on disk yet.</summary>
+    public bool HasUnsavedChanges => _unsaved;
 
     /// <summary>Reads prefs.json from the data directory (or its backup when it is damaged); never throws.</summary>
     public static PreferenceStore Open(string dataDirectory, EngineLog log)
@@ -183,6 +201,11 @@ public sealed class PreferenceStore
         _changedSinceWrite = false;
         try
         {
+            if (Directory.Exists(FilePath))
+            {
+                throw new IOException($"{FileName} is a folder, not a file");
+            }
+
             var bytes = System.Text.Encoding.UTF8.GetBytes(Serialize());
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -190,15 +213,16 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
 
-            if (File.Exists(FilePath))
+            // The last good copy becomes the backup by a copy and a rename, and the new text replaces
+            // prefs.json by one rename: whenever the process dies, a complete prefs.json is on disk.
+            if (File.Exists(FilePath) && !_keepBackup)
             {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath);
+                File.Copy(FilePath, BackupTempPath, overwrite: true);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
 
+            File.Move(TempPath, FilePath, overwrite: true);
+            _keepBackup = false;
             _unsaved = false;
             if (_writeFailing)
             {
@@ -209,62 +233,108 @@ public sealed class PreferenceStore
         catch (Exception e)
         {
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             if (!_writeFailing)
             {
                 _writeFailing = true;
-                _log.Error($"Could not write {FilePath}: {e.Message}. Preferences are kept in memory until a write succeeds.");
+                SaveFailed = true;
+                _log.Error($"Could not write {FilePath}: {e.Message}. Progress is kept in memory until a write succeeds.");
             }
         }
     }
 
     private void Load()
     {
+        if (Directory.Exists(FilePath))
+        {
+            // Nothing can be read from or saved into a folder; moved aside, it blocks no save.
+            var folderAside = SetAside(isFolder: true);
+            ReadFailed = true;
+            LoadBackup($"{FilePath} is a folder, not a file; {folderAside}");
+            return;
+        }
+
         if (File.Exists(FilePath))
         {
-            if (TryRead(FilePath, out var problem))
+            var problems = new List<string>();
+            if (TryRead(FilePath, problems, out var fatal))
             {
+                if (problems.Count > 0)
+                {
+                    // The keys that could be read stay; the whole file is kept beside for the rest.
+                    ReadFailed = true;
+                    _log.Warning($"{FilePath}: {string.Join("; ", problems)}; {CopyAside()}; the other values are used");
+                    MarkChanged();
+                }
+
                 return;
             }
 
-            var aside = SetAside();
-            var recovered = File.Exists(BackupPath) && TryRead(BackupPath, out _);
-            var fallback = recovered ? $"using {Path.GetFileName(BackupPath)}" : "starting with empty preferences";
-            _log.Warning($"{FilePath} is damaged ({problem}); {aside}; {fallback}");
-            if (recovered)
-            {
-                // Put a good prefs.json back at the next write.
-                MarkChanged();
-            }
-
+            ReadFailed = true;
+            LoadBackup($"{FilePath} cannot be read ({fatal}); {SetAside(isFolder: false)}");
             return;
         }
 
         if (File.Exists(BackupPath))
         {
-            var found = TryRead(BackupPath, out var problem);
+            var problems = new List<string>();
+            var found = TryRead(BackupPath, problems, out var fatal);
             _log.Warning(found
                 ? $"{FilePath} is missing; using {Path.GetFileName(BackupPath)}"
-                : $"{FilePath} is missing and {BackupPath} is damaged ({problem}); starting with empty preferences");
+                : $"{FilePath} is missing and {BackupPath} cannot be read ({fatal}); starting with empty preferences");
+            ReadFailed |= !found || problems.Count > 0;
             if (found)
             {
+                _keepBackup = true;
                 MarkChanged();
             }
         }
     }
 
-    /// <summary>Renames a damaged prefs.json to prefs.json.damaged-&lt;UTC time&gt; so nothing is lost; says what happened.</summary>
-    private string SetAside()
+    /// <summary>After prefs.json was set aside: the backup's values, or an empty store, with one line saying which.</summary>
+    private void LoadBackup(string what)
+    {
+        var problems = new List<string>();
+        var recovered = File.Exists(BackupPath) && TryRead(BackupPath, problems, out _);
+        var fallback = recovered ? $"using {Path.GetFileName(BackupPath)}" : "starting with empty preferences";
+        var lost = problems.Count > 0 ? $" ({string.Join("; ", problems)})" : "";
+        _log.Warning($"{what}; {fallback}{lost}");
+        if (recovered)
+        {
+            // Put a good prefs.json back at the next write, keeping the backup as it is.
+            _keepBackup = true;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>The name a damaged copy is kept under: prefs.json.damaged-&lt;UTC time&gt;, never an existing one.</summary>
+    private string AsideName()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
         {
             target = $"{FilePath}.damaged-{stamp}-{n}";
         }
 
+        return target;
+    }
+
+    /// <summary>Renames a damaged prefs.json so nothing is lost; says what happened.</summary>
+    private string SetAside(bool isFolder)
+    {
+        var target = AsideName();
         try
         {
-            File.Move(FilePath, target);
+            if (isFolder)
+            {
+                Directory.Move(FilePath, target);
+            }
+            else
+            {
+                File.Move(FilePath, target);
+            }
+
             return $"set aside as {Path.GetFileName(target)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -273,27 +343,55 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Reads a file into the store; on any fault the store is left empty and the reason given.</summary>
-    private bool TryRead(string path, out string problem)
+    /// <summary>Copies a partly readable prefs.json aside before the next write drops what could not be read.</summary>
+    private string CopyAside()
+    {
+        var target = AsideName();
+        try
+        {
+            File.Copy(FilePath, target);
+            return $"the file is copied aside as {Path.GetFileName(target)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepBackup = true;
+            return $"could not copy it aside ({e.Message})";
+        }
+    }
+
+    /// <summary>
+    /// Reads a file into the store. False (store left empty, <paramref name="fatal"/> says why) when
+    /// the file is not a JSON object at all; otherwise every value that cannot be used is left out
+    /// and named in <paramref name="problems"/>.
+    /// </summary>
+    private bool TryRead(string path, List<string> problems, out string fatal)
     {
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
+        fatal = "";
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            problem = ReadShape(document.RootElement);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                fatal = "not a JSON object";
+            }
+            else
+            {
+                ReadSections(document.RootElement, problems);
+            }
         }
         catch (JsonException e)
         {
-            problem = $"bad JSON at line {e.LineNumber + 1}";
+            fatal = $"bad JSON at line {e.LineNumber + 1}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"unreadable: {e.Message}";
+            fatal = $"unreadable: {e.Message}";
         }
 
-        if (problem.Length == 0)
+        if (fatal.Length == 0)
         {
             return true;
         }
@@ -304,67 +402,141 @@ public sealed class PreferenceStore
         return false;
     }
 
-    /// <summary>"" when the root has exactly the expected shape, else what is wrong with it.</summary>
-    private string ReadShape(JsonElement root)
+    private void ReadSections(JsonElement root, List<string> problems)
     {
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            return "not a JSON object";
-        }
-
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var section in root.EnumerateObject())
         {
-            if (!seen.Add(section.Name))
-            {
-                return $"\"{section.Name}\" given twice";
-            }
-
+            var name = NameOf(section);
             var value = section.Value;
-            var problem = section.Name switch
+            switch (name)
             {
-                "version" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var v) && v == 1 ? "" : "unknown version",
-                "ints" => ReadSection(value, "ints", e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i) ? i : null, _ints),
-                "floats" => ReadSection(value, "floats", ReadFloat, _floats),
-                "strings" => ReadSection(value, "strings", e => e.ValueKind == JsonValueKind.String ? e.GetString() : null, _strings),
-                _ => $"unknown key \"{section.Name}\"",
-            };
-            if (problem.Length > 0)
-            {
-                return problem;
+                case "version":
+                    if (!(value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var version) && version == 1))
+                    {
+                        problems.Add($"\"version\" is {Describe(value)}, not 1");
+                    }
+
+                    break;
+                case "ints":
+                    ReadSection(value, name, ReadInt, _ints, problems);
+                    break;
+                case "floats":
+                    ReadSection(value, name, ReadFloat, _floats, problems);
+                    break;
+                case "strings":
+                    ReadSection(value, name, ReadString, _strings, problems);
+                    break;
+                default:
+                    problems.Add($"unknown key {name} left out");
+                    break;
             }
         }
-
-        return seen.Count == 4 ? "" : "missing sections";
     }
 
-    private static object? ReadFloat(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.Number when e.TryGetSingle(out var f) && float.IsFinite(f) => f,
-        JsonValueKind.String when e.GetString() is "NaN" or "Infinity" or "-Infinity" => float.Parse(e.GetString()!, CultureInfo.InvariantCulture),
-        _ => null,
-    };
-
-    private static string ReadSection<T>(JsonElement section, string name, Func<JsonElement, object?> read, Dictionary<string, T> into)
+    private void ReadSection<T>(JsonElement section, string name, Func<JsonElement, (object? Value, string Reason)> read, Dictionary<string, T> into, List<string> problems)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            return $"\"{name}\" is not an object";
+            problems.Add($"\"{name}\" is {Describe(section)}, not an object: its values are lost");
+            return;
         }
 
         foreach (var entry in section.EnumerateObject())
         {
-            var value = read(entry.Value);
-            if (value is null)
+            string key;
+            try
             {
-                return $"\"{name}\".\"{entry.Name}\" has the wrong kind of value";
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                problems.Add($"a key in \"{name}\" is not valid text (invalid UTF-8 or a lone surrogate): left out");
+                continue;
             }
 
-            into[entry.Name] = (T)value;
+            var (value, reason) = read(entry.Value);
+            if (value is null)
+            {
+                problems.Add($"\"{name}\".\"{key}\" {reason}: left out");
+                continue;
+            }
+
+            // A key holds one kind; a later kind or a repeat replaces the earlier one, as a write would.
+            _ints.Remove(key);
+            _floats.Remove(key);
+            _strings.Remove(key);
+            into[key] = (T)value;
+        }
+    }
+
+    private static (object?, string) ReadInt(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number)
+        {
+            return (null, $"is {Describe(e)}, not a whole number");
         }
 
-        return "";
+        if (e.TryGetInt32(out var whole))
+        {
+            return (whole, "");
+        }
+
+        // 3.0 and 3e2 are whole numbers written another way.
+        if (e.TryGetDouble(out var number) && Math.Floor(number) == number && double.IsFinite(number))
+        {
+            return number is >= int.MinValue and <= int.MaxValue ? ((int)number, "") : (null, $"is {e.GetRawText()}, out of range");
+        }
+
+        return (null, $"is {e.GetRawText()}, not a whole number");
     }
+
+    private static (object?, string) ReadFloat(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number when e.TryGetSingle(out var f) && float.IsFinite(f) => (f, ""),
+        JsonValueKind.Number => (null, $"is {e.GetRawText()}, out of range"),
+        JsonValueKind.String when ReadString(e).Item1 is "NaN" or "Infinity" or "-Infinity" =>
+            (float.Parse(e.GetString()!, CultureInfo.InvariantCulture), ""),
+        _ => (null, $"is {Describe(e)}, not a number"),
+    };
+
+    private static (object?, string) ReadString(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String)
+        {
+            return (null, $"is {Describe(e)}, not a text");
+        }
+
+        try
+        {
+            return (e.GetString()!, "");
+        }
+        catch (InvalidOperationException)
+        {
+            return (null, "is not valid text (invalid UTF-8 or a lone surrogate)");
+        }
+    }
+
+    private static string NameOf(JsonProperty property)
+    {
+        try
+        {
+            return property.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "(a key that is not valid text)";
+        }
+    }
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 
     private static void TryDelete(string path)
     {

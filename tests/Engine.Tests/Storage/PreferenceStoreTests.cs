@@ -1,5 +1,7 @@
+using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Notices;
 
 namespace Engine.Tests.Storage;
 
@@ -57,7 +59,7 @@ public class PreferenceStoreTests
     [Theory]
     [InlineData("""{"version":1,"ints":{"coins":3""", true)]
     [InlineData("not json at all", true)]
-    [InlineData("""{"version":1,"ints":{"coins":"many"},"floats":{},"strings":{}}""", true)]
+    [InlineData("""{"version":1,"ints":{"coins":3}""", false)]
     [InlineData("""[1, 2]""", false)]
     [InlineData("", false)]
     public void Damaged_file_is_set_aside_and_the_backup_or_an_empty_store_used(string damaged, bool withBackup)
@@ -106,5 +108,130 @@ public class PreferenceStoreTests
         Directory.Delete(blocker);
         host.Restart();
         Assert.Equal(2, host.World.Prefs.GetInt("coins"));
+    }
+
+    /// <summary>One damaged value beside good ones: the bytes go in place of BAD in an otherwise good file.</summary>
+    public static TheoryData<string, byte[], string> DamagedValues => new()
+    {
+        { "invalid UTF-8 in a text", [.. Encoding.UTF8.GetBytes("\"strings\":{\"hat\":\"re"), 0xFF, 0xC3, .. Encoding.UTF8.GetBytes("d\"}")], "\"strings\".\"hat\" is not valid text" },
+        { "a lone surrogate in a text", Encoding.UTF8.GetBytes("\"strings\":{\"hat\":\"\\ud800\"}"), "\"strings\".\"hat\" is not valid text" },
+        { "a lone low surrogate in a key", Encoding.UTF8.GetBytes("\"strings\":{\"\\udc00\":\"red\"}"), "a key in \"strings\" is not valid text" },
+        { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("\"ints\":{\"h"), 0xC3, .. Encoding.UTF8.GetBytes("\":1}")], "a key in \"ints\" is not valid text" },
+        { "a fraction for a whole number", Encoding.UTF8.GetBytes("\"ints\":{\"hat\":2.5}"), "\"ints\".\"hat\" is 2.5, not a whole number" },
+        { "a whole number past 32 bits", Encoding.UTF8.GetBytes("\"ints\":{\"hat\":99999999999}"), "\"ints\".\"hat\" is 99999999999, out of range" },
+        { "a float past its range", Encoding.UTF8.GetBytes("\"floats\":{\"hat\":1e400}"), "\"floats\".\"hat\" is 1e400, out of range" },
+        { "a text for a whole number", Encoding.UTF8.GetBytes("\"ints\":{\"hat\":\"many\"}"), "\"ints\".\"hat\" is a text, not a whole number" },
+        { "a number for a text", Encoding.UTF8.GetBytes("\"strings\":{\"hat\":5}"), "\"strings\".\"hat\" is 5, not a text" },
+        { "true for a float", Encoding.UTF8.GetBytes("\"floats\":{\"hat\":true}"), "\"floats\".\"hat\" is true or false, not a number" },
+        { "a list for a section", Encoding.UTF8.GetBytes("\"floats\":[1,2]"), "\"floats\" is a list, not an object" },
+        { "an unknown top-level key", Encoding.UTF8.GetBytes("\"extras\":{\"hat\":1}"), "unknown key extras left out" },
+        { "another version", Encoding.UTF8.GetBytes("\"version\":2"), "\"version\" is 2, not 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_value_loses_only_its_key_and_the_file_is_copied_aside(string what, byte[] bad, string reason)
+    {
+        var dir = NewDataDirectory();
+        var file = Path.Combine(dir, "prefs.json");
+        byte[] text = [.. Encoding.UTF8.GetBytes("""{"version":1,"ints":{"coins":300,"level":7},"floats":{"third":0.5},"strings":{"name":"ที่"},"""), .. bad, (byte)'}'];
+        File.WriteAllBytes(file, text);
+
+        using var host = NewHost(dir);
+
+        var prefs = host.World.Prefs;
+        Assert.Equal((300, 7, 0.5f, "ที่"), (prefs.GetInt("coins"), prefs.GetInt("level"), prefs.GetFloat("third"), prefs.GetString("name")));
+        Assert.False(prefs.HasKey("hat"), what);
+        var warning = Assert.Single(host.World.RecentLog.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+        Assert.Equal(text, File.ReadAllBytes(aside));
+        Assert.Equal(StoreNoticeKeys.ProgressUnread, Assert.Single(host.World.Notices.Shown).Key);
+
+        // The next write keeps what could be read; a restart reads it without complaint.
+        host.Step();
+        host.Restart();
+        Assert.Equal(300, host.World.Prefs.GetInt("coins"));
+        Assert.Equal(7, host.World.Prefs.GetInt("level"));
+        Assert.Empty(host.World.Notices.Shown);
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void Whole_numbers_written_with_a_fraction_part_or_an_exponent_count()
+    {
+        var dir = NewDataDirectory();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"version":1,"ints":{"a":3.0,"b":3e2,"c":-0.0},"floats":{},"strings":{}}""");
+
+        using var host = NewHost(dir);
+
+        Assert.Equal((3, 300, 0), (host.World.Prefs.GetInt("a"), host.World.Prefs.GetInt("b"), host.World.Prefs.GetInt("c", 9)));
+        Assert.DoesNotContain(host.World.RecentLog.Lines, l => l.Level != LogLevel.Info);
+        Assert.Empty(host.World.Notices.Shown);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_set_aside_the_backup_used_and_saving_works()
+    {
+        var dir = NewDataDirectory();
+        var file = Path.Combine(dir, "prefs.json");
+        Directory.CreateDirectory(file);
+        File.WriteAllText(Path.Combine(file, "inside.txt"), "kept");
+        File.WriteAllText(file + ".bak", GoodText);
+
+        using var host = NewHost(dir);
+        Assert.Equal(300, host.World.Prefs.GetInt("coins"));
+        Assert.Contains(host.World.RecentLog.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("is a folder", StringComparison.Ordinal));
+        var aside = Assert.Single(Directory.GetDirectories(dir, "prefs.json.damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Equal(StoreNoticeKeys.ProgressUnread, Assert.Single(host.World.Notices.Shown).Key);
+
+        host.World.Prefs.SetInt("coins", 301);
+        host.Step();
+        Assert.False(host.World.Prefs.SaveFailed);
+        Assert.Contains("\"coins\":301", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.Equal(GoodText, File.ReadAllText(file + ".bak"));
+    }
+
+    public static TheoryData<string, string> SaveBlockers => new()
+    {
+        { "a folder where the temporary file goes", "folder at tmp" },
+        { "a full disk", "tmp to /dev/full" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveBlockers))]
+    public void A_save_that_fails_is_told_to_the_player_once_and_play_goes_on(string what, string blocker)
+    {
+        var dir = NewDataDirectory();
+        var temp = Path.Combine(dir, "prefs.json.tmp");
+        if (blocker == "folder at tmp")
+        {
+            Directory.CreateDirectory(temp);
+        }
+        else
+        {
+            // Writing to /dev/full fails as a full disk does.
+            File.CreateSymbolicLink(temp, "/dev/full");
+        }
+
+        using var host = NewHost(dir);
+        host.World.Prefs.SetInt("coins", 1);
+        host.Step();
+        host.World.Prefs.SetInt("coins", 2);
+        host.Step();
+
+        Assert.True(host.World.Prefs.SaveFailed, what);
+        Assert.Equal(2, host.World.Prefs.GetInt("coins"));
+        var notice = Assert.Single(host.World.Notices.Shown);
+        Assert.Equal(StoreNoticeKeys.ProgressUnsaved, notice.Key);
+        Assert.Equal(StoreNoticeKeys.ProgressUnsavedText, host.World.Notices.CurrentText);
+        Assert.Single(host.World.RecentLog.Lines, l => l.Level == LogLevel.Error);
+
+        // The notice leaves the screen after its time and does not come back for the same trouble.
+        host.StepSeconds(PlayerNotices.ShowSeconds + 0.1f);
+        host.World.Prefs.SetInt("coins", 3);
+        host.Step();
+        Assert.Null(host.World.Notices.Current);
     }
 }

@@ -1,0 +1,14 @@
+namespace Engine.Notices;
+
+/// <summary>The notice keys of the progress store and the single-copy lock, with their English texts.</summary>
+public static class StoreNoticeKeys
+{
+    public const string ProgressUnread = "notice_progress_unread";
+    public const string ProgressUnreadText = "Some saved progress could not be read. What could be read is used; the damaged file is kept beside the save.";
+
+    public const string ProgressUnsaved = "notice_progress_unsaved";
+    public const string ProgressUnsavedText = "Progress cannot be saved (the save folder cannot be written or the disk is full). Play goes on, but progress will be lost at exit.";
+
+    public const string SecondCopy = "notice_second_copy";
+    public const string SecondCopyText = "Doodle Fix is already running on this save. Close the other copy first.";
+}
