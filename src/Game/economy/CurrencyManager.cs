@@ -15,6 +15,9 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     /// <summary>The balance of a player who has never stored one.</summary>
     public const int DEFAULT_COIN = 200;
 
+    /// <summary>The largest balance kept: earning stops there rather than wrapping to a negative number.</summary>
+    public const int MAX_COIN = 999_999_999;
+
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
 
     /// <summary>The balance.</summary>
@@ -31,19 +34,35 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
         set => coin = value;
     }
 
-    public void InitCoinCurrency() => coin = World.Current?.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, DEFAULT_COIN) ?? DEFAULT_COIN;
+    /// <summary>Reads the stored balance, brought into 0 … <see cref="MAX_COIN"/> (a correction is logged and stored at the next change).</summary>
+    public void InitCoinCurrency()
+    {
+        var stored = World.Current?.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, DEFAULT_COIN) ?? DEFAULT_COIN;
+        coin = Math.Clamp(stored, 0, MAX_COIN);
+        if (coin != stored)
+        {
+            JDebug.SetWarningMessage(string.Format(CultureInfo.InvariantCulture, "{0}: stored balance {1} read as {2}", GlobalKey.KEY_COIN_CURRENCY, stored, coin));
+        }
+    }
 
+    /// <summary>Adds coins; the balance stops at <see cref="MAX_COIN"/> and never falls below 0.</summary>
     public void AddCoin(int add)
     {
         JDebug.SetMessage(string.Format(CultureInfo.InvariantCulture, "Add Cash {0}", add), Green);
-        coin += add;
+        var sum = Math.Clamp((long)coin + add, 0, MAX_COIN);
+        if (sum != (long)coin + add)
+        {
+            JDebug.SetWarningMessage(string.Format(CultureInfo.InvariantCulture, "Add Cash {0}: the balance stops at {1}", add, sum));
+        }
+
+        coin = (int)sum;
         OnCoinUpdate();
     }
 
-    /// <summary>Pays when the balance covers the price; a refusal changes, stores and announces nothing.</summary>
+    /// <summary>Pays when the balance covers the price; a refusal (or a negative price) changes, stores and announces nothing.</summary>
     public bool PaidCoin(int paid)
     {
-        if (coin - paid < 0)
+        if (paid < 0 || (long)coin - paid < 0)
         {
             return false;
         }

@@ -68,6 +68,15 @@ public sealed class UIDailyReward : Component
             return;
         }
 
+        // A claim further ahead than one wait (a clock far off, a damaged value such as year 9999) is
+        // read as a claim made now: the next reward is one wait away, not centuries.
+        var now = Now;
+        if (lastClaim > now + TIME_WAIT)
+        {
+            JDebug.SetWarningMessage($"{GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD}: claim time '{stored}' lies more than a day ahead; read as now");
+            lastClaim = now;
+        }
+
         timeLeft = Now - lastClaim;
         JDebug.SetMessage("lastClaim - " + lastClaim.ToString(_cultureInfo));
         if (timeLeft > TIME_WAIT)

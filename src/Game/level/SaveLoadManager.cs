@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using DoodleFix.Economy;
+using Engine.Notices;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
@@ -13,7 +14,8 @@ namespace DoodleFix.Level;
 /// <summary>
 /// The two structured progress values, kept as JSON text in the preference store: best stars per
 /// level ("STARS_LEVELS") and owned skins ("KEY_OWNED_SKINS"). Both are read once, at first use,
-/// and written through whole on every change.
+/// and written through whole on every change. A text damaged in the store is read as far as it
+/// goes; the stored text is copied aside and left alone until the next change writes what was read.
 /// </summary>
 public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
 {
@@ -32,59 +34,30 @@ public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
 
     public void InitStar()
     {
-        _starsLevels = [];
         var text = _prefs?.GetString(GlobalKey.STARS_LEVELS, "{}") ?? "{}";
-        try
+        var problems = new List<string>();
+        var corrections = new List<string>();
+        _starsLevels = StoredTexts.ReadStars(text, problems, corrections);
+        foreach (var correction in corrections)
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("expected an object");
-            }
-
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (int.TryParse(member.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level)
-                    && member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var stars))
-                {
-                    _starsLevels[level] = stars;
-                }
-                else
-                {
-                    JDebug.SetWarningMessage($"{GlobalKey.STARS_LEVELS}: skipped the entry '{member.Name}'");
-                }
-            }
+            JDebug.SetWarningMessage($"{GlobalKey.STARS_LEVELS}: {correction}");
         }
-        catch (JsonException e)
+
+        if (problems.Count > 0)
         {
-            // The text stays in the store untouched until the next rating rewrites it.
-            JDebug.SetWarningMessage($"{GlobalKey.STARS_LEVELS}: unreadable stars text ({e.Message}); starting without stars");
+            // The stored text stays as it is until the next rating writes what could be read plus the new stars.
+            Unreadable(GlobalKey.STARS_LEVELS, text, problems, $"{_starsLevels.Count} levels' stars kept");
         }
     }
 
     public void InitSkins()
     {
-        _ownedSkins = [];
         var text = _prefs?.GetString(GlobalKey.KEY_OWNED_SKINS, "[]") ?? "[]";
-        try
+        var problems = new List<string>();
+        _ownedSkins = StoredTexts.ReadSkins(text, problems);
+        if (problems.Count > 0)
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Array)
-            {
-                throw new JsonException("expected an array");
-            }
-
-            foreach (var item in document.RootElement.EnumerateArray())
-            {
-                if (item.ValueKind == JsonValueKind.String)
-                {
-                    _ownedSkins.Add(item.GetString()!);
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            JDebug.SetWarningMessage($"{GlobalKey.KEY_OWNED_SKINS}: unreadable skins text ({e.Message}); starting with the default skins");
+            Unreadable(GlobalKey.KEY_OWNED_SKINS, text, problems, $"{_ownedSkins.Count} skins kept");
         }
 
         if (_ownedSkins.Count == 0)
@@ -92,6 +65,52 @@ public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
             // Kept in memory only; the first purchase writes them with it.
             _ownedSkins.Add(SkinCollector.Instance.GetDefaultKey(SkinType.Pencil));
             _ownedSkins.Add(SkinCollector.Instance.GetDefaultKey(SkinType.Eraser));
+        }
+        else if (problems.Count > 0)
+        {
+            // What damage took away, the default skins at least are owned again.
+            foreach (var type in new[] { SkinType.Eraser, SkinType.Pencil })
+            {
+                var key = SkinCollector.Instance.GetDefaultKey(type);
+                if (!_ownedSkins.Contains(key, StringComparer.Ordinal))
+                {
+                    _ownedSkins.Insert(0, key);
+                }
+            }
+        }
+    }
+
+    /// <summary>A stored text that could not be read whole: logged with the key, copied beside prefs.json, and the player told.</summary>
+    private void Unreadable(string key, string text, List<string> problems, string kept)
+    {
+        var aside = CopyAside(key, text);
+        JDebug.SetWarningMessage($"{key}: the stored text cannot be read whole ({string.Join("; ", problems)}); {kept}; {aside}; the next change writes what was read with it");
+        World.Current?.Notices.Post(StoreNoticeKeys.ProgressUnread, StoreNoticeKeys.ProgressUnreadText);
+    }
+
+    private string CopyAside(string key, string text)
+    {
+        if (_prefs is null)
+        {
+            return "nothing copied aside (no store)";
+        }
+
+        var folder = Path.GetDirectoryName(_prefs.FilePath)!;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var target = Path.Combine(folder, $"{key}.damaged-{stamp}.txt");
+        for (var n = 2; File.Exists(target); n++)
+        {
+            target = Path.Combine(folder, $"{key}.damaged-{stamp}-{n}.txt");
+        }
+
+        try
+        {
+            File.WriteAllText(target, text);
+            return $"the text is copied aside as {Path.GetFileName(target)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not copy the text aside ({e.Message})";
         }
     }
 

@@ -50,6 +50,22 @@ public sealed class SceneController : J_Singleton<SceneController>
         return levels;
     }
 
+    /// <summary>
+    /// A stored level number ("LEVEL_SAVE", "LEVEL_LAST_PLAY") brought into 0 … the catalogue's count,
+    /// 0 meaning none; a correction is logged (a negative number would lock every level).
+    /// </summary>
+    public int ReadStoredLevel(Engine.Storage.PreferenceStore prefs, string key)
+    {
+        var stored = prefs.GetInt(key, 0);
+        var level = Math.Clamp(stored, 0, Levels.Count);
+        if (level != stored)
+        {
+            JDebug.SetWarningMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: stored level {1} read as {2} (the catalogue has {3})", key, stored, level, Levels.Count));
+        }
+
+        return level;
+    }
+
     /// <summary>The level number of a scene, 0 when it is not a level.</summary>
     public int GetMySceneLevel(string sceneName) => Levels.GetValueOrDefault(sceneName);
 

@@ -90,6 +90,12 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
         }
 
         _languageLocalized = (SystemLanguage)(_prefs?.GetInt(keyLanguage, (int)SystemLanguage.English) ?? (int)SystemLanguage.English);
+        if (_dataLocalizedList.Count > 0 && !_dataLocalizedList.ContainsKey(_languageLocalized))
+        {
+            // A stored language the table lacks would show every text as its key.
+            JDebug.SetWarningMessage($"[Localized] {keyLanguage}: stored language {(int)_languageLocalized} is not in the table; English is used");
+            _languageLocalized = SystemLanguage.English;
+        }
         JDebug.SetMessage("[Localized] RefreshLocalized ", Cyan);
     }
 

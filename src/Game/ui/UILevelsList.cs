@@ -52,8 +52,8 @@ public sealed class UILevelsList : Component
     /// <summary>Reads the progress and clones one tile per level; tiles of an earlier build stay where they are.</summary>
     public void CreateButtonsLevel()
     {
-        lastPlay = World.Prefs.GetInt(GlobalKey.KEY_LAST_PLAY_LEVEL, 0);
-        savePlay = World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0);
+        lastPlay = SceneController.Instance.ReadStoredLevel(World.Prefs, GlobalKey.KEY_LAST_PLAY_LEVEL);
+        savePlay = SceneController.Instance.ReadStoredLevel(World.Prefs, GlobalKey.KEY_SAVE_LEVEL);
         sumScene = SceneController.Instance.Levels.Count;
         if (VersionControl.Instance.CurrentBuild == VersionBuild.Test)
         {

@@ -63,4 +63,32 @@ public sealed class CurrencyManagerTests
         host.Restart();
         Assert.Equal(305, CurrencyManager.Instance.coin);
     }
+
+    /// <summary>Stored balance, a change (+ add, - pay), the balance after, and whether the stored value was corrected on reading.</summary>
+    [Theory]
+    [InlineData(-50, 0, 0, true)]
+    [InlineData(int.MaxValue, 0, CurrencyManager.MAX_COIN, true)]
+    [InlineData(CurrencyManager.MAX_COIN - 100, 300, CurrencyManager.MAX_COIN, false)]
+    [InlineData(int.MaxValue - 100, 300, CurrencyManager.MAX_COIN, true)] // used to wrap to a negative balance
+    [InlineData(500, int.MinValue, 500, false)] // a negative price pays nothing and earns nothing
+    [InlineData(500, -1, 500, false)]
+    public void The_balance_stays_between_0_and_the_maximum_and_never_wraps(int stored, int change, int after, bool corrected)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Prefs.SetInt(GlobalKey.KEY_COIN_CURRENCY, stored);
+        var wallet = CurrencyManager.Instance;
+
+        if (change > 0)
+        {
+            wallet.AddCoin(change);
+        }
+        else if (change < 0)
+        {
+            Assert.False(wallet.PaidCoin(change));
+        }
+
+        Assert.Equal(after, wallet.coin);
+        Assert.Equal(corrected, host.LogLines.Any(l => l.Contains($"stored balance {stored} read as", StringComparison.Ordinal)));
+        Assert.Equal(change > 0 ? after : stored, host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
+    }
 }

@@ -35,6 +35,7 @@ public sealed class DailyRewardTests
         { "03/07/2024 14:05:09", new TimeSpan(23, 59, 59), true, "" }, // not at start (strict), at the first late step
         { "03/07/2024 14:05:09", TimeSpan.FromHours(-5), false, "04:59" }, // a clock set back: over a day to wait
         { "yesterday-ish", TimeSpan.Zero, true, "" },
+        { "12/31/9999 23:59:59", TimeSpan.Zero, false, "23:59" }, // far ahead: read as a claim made now
     };
 
     [Theory]

@@ -1,6 +1,8 @@
 using DoodleFix;
 using DoodleFix.Economy;
 using DoodleFix.Level;
+using DoodleFix.Localization;
+using Engine.Notices;
 
 namespace Game.Tests.Level;
 
@@ -75,5 +77,90 @@ public sealed class ProgressStoreTests
         Assert.True(store.IsOwnedSkin("p_2"));
         Assert.Equal(1, host.World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL));
         Assert.Equal("{\"1\":3}", host.World.Prefs.GetString(GlobalKey.STARS_LEVELS));
+    }
+
+    private static string[] AsideTexts(string dataDirectory, string key) =>
+        [.. Directory.GetFiles(dataDirectory, key + ".damaged-*").Select(File.ReadAllText)];
+
+    /// <summary>Stored stars text → stars of levels 1, 2, 3 as read, and the text after level 5 is then rated 2.</summary>
+    public static TheoryData<string, int[], string, bool> DamagedStars => new()
+    {
+        { "{\"1\":3,\"2\":2,\"3", [3, 2, 0], "{\"1\":3,\"2\":2,\"5\":2}", true },
+        { "{\"1\":3,\"\\ud800\":2}", [3, 0, 0], "{\"1\":3,\"5\":2}", true },
+        { "{\"1\":\"three\",\"2\":1}", [0, 1, 0], "{\"2\":1,\"5\":2}", true },
+        { "{\"x\":1,\"3\":2}", [0, 0, 2], "{\"3\":2,\"5\":2}", true },
+        { "[1,2]", [0, 0, 0], "{\"5\":2}", true },
+        { "{\"1\":3.0,\"2\":2e0}", [3, 2, 0], "{\"1\":3,\"2\":2,\"5\":2}", false },
+        { "{\"1\":7,\"2\":-1}", [3, 0, 0], "{\"1\":3,\"2\":0,\"5\":2}", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStars))]
+    public void A_damaged_stars_text_keeps_what_it_can_stays_stored_until_the_next_rating_and_is_copied_aside(
+        string stored, int[] read, string afterRating, bool damaged)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Prefs.SetString(GlobalKey.STARS_LEVELS, stored);
+
+        var store = SaveLoadManager.Instance;
+        Assert.Equal(read, new[] { store.GetStarOnLevel(1), store.GetStarOnLevel(2), store.GetStarOnLevel(3) });
+        host.Step();
+        Assert.Equal(stored, host.World.Prefs.GetString(GlobalKey.STARS_LEVELS));
+        Assert.Equal(damaged ? new[] { stored } : [], AsideTexts(host.DataDirectory, GlobalKey.STARS_LEVELS));
+        Assert.Equal(damaged, host.World.Notices.Shown.Any(n => n.Key == StoreNoticeKeys.ProgressUnread));
+
+        store.SetStarOnLevel(5, 2);
+        Assert.Equal(afterRating, host.World.Prefs.GetString(GlobalKey.STARS_LEVELS));
+    }
+
+    /// <summary>Stored owned-skins text → the text after the skin e_3 is then bought.</summary>
+    public static TheoryData<string, string> DamagedSkins => new()
+    {
+        { "[\"default_p_0\",\"default_e_0\",\"p_2\",\"p_", "[\"default_p_0\",\"default_e_0\",\"p_2\",\"e_3\"]" },
+        { "[\"p_2\",5,\"\\ud800\",{\"a\":[1]}]", "[\"default_p_0\",\"default_e_0\",\"p_2\",\"e_3\"]" },
+        { "{\"a\":1}", "[\"default_p_0\",\"default_e_0\",\"e_3\"]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSkins))]
+    public void A_damaged_skins_text_keeps_every_readable_skin_and_the_defaults_until_the_next_purchase(string stored, string afterPurchase)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Prefs.SetString(GlobalKey.KEY_OWNED_SKINS, stored);
+
+        var store = SaveLoadManager.Instance;
+        Assert.True(store.IsOwnedSkin("default_p_0") && store.IsOwnedSkin("default_e_0"));
+        Assert.Equal(stored.Contains("p_2", StringComparison.Ordinal), store.IsOwnedSkin("p_2"));
+        host.Step();
+        Assert.Equal(stored, host.World.Prefs.GetString(GlobalKey.KEY_OWNED_SKINS));
+        Assert.Equal(new[] { stored }, AsideTexts(host.DataDirectory, GlobalKey.KEY_OWNED_SKINS));
+
+        store.SaveSkin("e_3");
+        Assert.Equal(afterPurchase, host.World.Prefs.GetString(GlobalKey.KEY_OWNED_SKINS));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Thai, "อ่านความคืบหน้า")]
+    [InlineData(SystemLanguage.Portuguese, "Parte do progresso salvo")]
+    [InlineData(SystemLanguage.English, "Some saved progress could not be read")]
+    public void A_damaged_save_is_told_on_screen_in_the_players_language(SystemLanguage language, string start)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "doodlefix-notice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"),
+                $$$"""{"version":1,"ints":{"LocalizedLanguage":{{{(int)language}}},"SetLocalizedLanguage":1,"KEY_COIN_CURRENCY":1.5},"floats":{},"strings":{}}""");
+            using var host = GameSetup.CreateHeadlessHost(dir);
+            host.LoadScene("Main");
+            host.Step();
+
+            Assert.StartsWith(start, host.World.Notices.CurrentText, StringComparison.Ordinal);
+            Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.coin);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

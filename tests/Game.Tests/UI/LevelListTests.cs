@@ -36,6 +36,8 @@ public sealed class LevelListTests
     [InlineData(14, null, 10, null, "PPPPPPPPPP", "10", "star_empty star_empty star_empty")]
     [InlineData(null, "Test", 1, null, "PPPPPPPPPP", "1", "star_empty star_empty star_empty")]
     [InlineData(2, "Production", 0, null, "PPCLLLLLLL", "", "star_empty star_empty star_empty")]
+    [InlineData(-3, null, -2, null, "CLLLLLLLLL", "", "star_empty star_empty star_empty")] // a damaged negative level locks nothing
+    [InlineData(1, null, 0, "{\"1\":2.0}", "PCLLLLLLLL", "", "star_filled star_filled star_empty")] // 2.0 is two stars
     public void The_list_shows_played_current_and_locked_levels_their_stars_and_the_last_started_one(
         int? saved, string? flavour, int lastPlay, string? stars, string statuses, string highlighted, string firstTileStars)
     {
