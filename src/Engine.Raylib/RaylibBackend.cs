@@ -97,6 +97,42 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>
+    /// A message in a window of its own, without a world (a second copy of the game says why it
+    /// leaves): shown until it is closed, clicked or <paramref name="frames"/> frames have passed.
+    /// Without a display nothing is shown.
+    /// </summary>
+    public static void ShowMessage(string contentRoot, string message, int frames)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(DefaultWidth, 240, Title);
+        if (!RL.IsWindowReady())
+        {
+            return;
+        }
+
+        RL.SetTargetFPS(60);
+        using (var text = new TextRenderer(Path.Combine(contentRoot, "fonts"), new Engine.Diagnostics.EngineLog()))
+        {
+            for (var frame = 0; frame < frames && !RL.WindowShouldClose() && !RL.IsMouseButtonPressed(MouseButton.Left); frame++)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(new RlColor(20, 20, 30, 255));
+                text.Draw(message, false, 22, Engine.Rendering.Color.White, true, TextAlignment.Center, new PixelRect(16, 16, DefaultWidth - 32, 208));
+                RL.EndDrawing();
+                text.EndFrame();
+            }
+        }
+
+        RL.CloseWindow();
+    }
+
+    /// <summary>
     /// Window events between frames: focus and minimising (the world's clock stops without focus),
     /// the fullscreen keys, and the window size to remember. The host calls it before each step.
     /// </summary>

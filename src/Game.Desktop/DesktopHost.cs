@@ -8,11 +8,15 @@ namespace DoodleFix.Desktop;
 /// <summary>
 /// The executable's run: reads the options, finds the data directory and content, builds the world
 /// on the window (or the headless backend), loads the first scene and steps frames until the
-/// window closes or the frame count is reached. Exit codes: 0 done, 1 could not run (no display,
-/// no screenshot), 2 bad options or input script.
+/// window closes or the frame count is reached. Only one copy runs per data directory. Exit codes:
+/// 0 done, 1 could not run (no display, no screenshot, another copy on the same data directory),
+/// 2 bad options or input script.
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>How long a message shown without a world (a second copy) stays up: six seconds at 60 frames a second.</summary>
+    private const int MessageFrames = 360;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         var options = HostOptions.Parse(args, out var optionError);
@@ -63,8 +67,28 @@ public static class DesktopHost
             return 2;
         }
 
-        var recorder = options.RecordInput is null ? null : new InputRecorder();
         var contentRoot = GameSetup.FindContentRoot();
+
+        // Before anything writes: a second copy on the same saves would overwrite the first one's progress.
+        using var dataLock = DataDirectoryLock.Take(dataDirectory, out var lockProblem);
+        if (dataLock is null)
+        {
+            var notice = SecondCopyNotice.Text(dataDirectory, contentRoot);
+            errors.WriteLine($"DoodleFix: {lockProblem}. {notice}");
+            if (!options.Headless)
+            {
+                RaylibBackend.ShowMessage(contentRoot, notice, options.Frames ?? MessageFrames);
+            }
+
+            return 1;
+        }
+
+        if (!dataLock.Held)
+        {
+            errors.WriteLine($"DoodleFix: {lockProblem}; going on without it");
+        }
+
+        var recorder = options.RecordInput is null ? null : new InputRecorder();
         var window = options.Headless ? null : new RaylibBackend();
         IBackend device = window is null ? new HeadlessBackend() : window;
         var solverInput = options.AutoSolve ? new DoodleFix.Hints.AutoSolveInput(device) : null;

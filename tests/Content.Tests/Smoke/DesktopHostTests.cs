@@ -156,6 +156,44 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal("Splash", DesktopHost.DefaultScene(root));
     }
 
+    private static string[] Listing(string folder) =>
+        [.. Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => $"{p} {(File.Exists(p) ? new FileInfo(p).Length : -1)} {File.GetLastWriteTimeUtc(p).Ticks}")];
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_directory_says_so_and_leaves_with_1_writing_nothing()
+    {
+        var data = Path.Combine(_folder, "data");
+        Assert.Equal(0, Run("--headless", "--scene", "Main", "--frames", "5", "--data-dir", data).Code);
+        var before = Listing(data);
+
+        using (var first = DataDirectoryLock.Take(data, out _))
+        {
+            Assert.True(first is { Held: true });
+            var (code, output, errors) = Run("--headless", "--scene", "Main", "--frames", "5", "--data-dir", data);
+
+            Assert.Equal(1, code);
+            Assert.Contains("another copy of the game is running on " + data, errors);
+            Assert.Contains(Engine.Notices.StoreNoticeKeys.SecondCopyText, errors);
+            Assert.Equal("", output);
+            Assert.Equal(before, Listing(data));
+        }
+
+        // The lock file stays behind when its holder is gone; it blocks nothing.
+        Assert.True(File.Exists(Path.Combine(data, DataDirectoryLock.FileName)));
+        Assert.Equal(0, Run("--headless", "--scene", "Main", "--frames", "5", "--data-dir", data).Code);
+    }
+
+    [Fact]
+    public void The_second_copy_speaks_the_stored_language()
+    {
+        var data = Path.Combine(_folder, "thai");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"ints":{"LocalizedLanguage":36},"floats":{},"strings":{}}""");
+
+        Assert.StartsWith("Doodle Fix เปิดอยู่", SecondCopyNotice.Text(data, DoodleFix.GameSetup.FindContentRoot()), StringComparison.Ordinal);
+    }
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         var output = new StringWriter();
