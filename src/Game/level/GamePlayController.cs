@@ -118,7 +118,7 @@ public sealed class GamePlayController : Component
     public void SaveLevelPassed()
     {
         var level = currentLevel.ToString(CultureInfo.InvariantCulture);
-        var saved = SceneController.Instance.ReadStoredLevel(World.Prefs, GlobalKey.KEY_SAVE_LEVEL);
+        var saved = World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0);
         if (saved < currentLevel)
         {
             JDebug.SetMessage("SaveLevelPassed " + level, Green);
