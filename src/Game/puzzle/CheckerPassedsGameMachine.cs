@@ -39,8 +39,22 @@ public class CheckerPassedsGameMachine : CheckerPasseds
     /// <summary>The machine body that jumps for every coin.</summary>
     public Transform? gameMach;
 
-    /// <summary>Judges a released coin after a short wait; called by the level's wiring when a coin is let go.</summary>
-    public void CoinCheck(DrageDropObj coin) => StartRoutine(CoinCheckRoutine(coin));
+    // Coins let go and not judged yet: a coin tapped again in that moment must not be judged twice.
+    private readonly HashSet<DrageDropObj> _waiting = [];
+
+    /// <summary>
+    /// Judges a released coin after a short wait; called by the level's wiring when a coin is let go.
+    /// A coin already waiting for its verdict is judged once, by the first call.
+    /// </summary>
+    public void CoinCheck(DrageDropObj coin)
+    {
+        if (coin is null || !_waiting.Add(coin))
+        {
+            return;
+        }
+
+        StartRoutine(CoinCheckRoutine(coin));
+    }
 
     /// <summary>The verdict: passed once enough coins were swallowed. Also asked after every coin.</summary>
     public override void IsPassed()
@@ -68,6 +82,7 @@ public class CheckerPassedsGameMachine : CheckerPasseds
     public void ResetCoinCount()
     {
         coinCount = 0;
+        _waiting.Clear();
         ShowCoinText(EMPTY_PICTURE);
         if (gameScreen is not null)
         {
@@ -82,11 +97,17 @@ public class CheckerPassedsGameMachine : CheckerPasseds
         }
     }
 
+    /// <summary>Its routines stop with it, so no coin is left waiting for a verdict that will not come.</summary>
+    protected override void OnDisable() => _waiting.Clear();
+
     private IEnumerator CoinCheckRoutine(DrageDropObj coin)
     {
         // The drop zone needs a moment to report whether the coin lies in the slot.
         yield return new WaitForRealMilliseconds(CoinWaitMilliseconds);
-        if (!EngineObject.Exists(coin))
+        _waiting.Remove(coin);
+
+        // A coin picked up again meanwhile is judged when it is let go again, not in the player's fingers.
+        if (!EngineObject.Exists(coin) || coin.isSelected)
         {
             yield break;
         }
