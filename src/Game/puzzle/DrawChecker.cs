@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Events;
 using Engine.Kits.Gesture;
@@ -7,7 +8,10 @@ namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// Accepts the first finished stroke whose every point lies in the rectangle between two corner
-/// markers, grown by 0.1 world units on every side. A stroke outside is rejected with one log line.
+/// markers, grown by 0.1 world units on every side, and that traces the missing part: at least half
+/// as long as <see cref="tracePath"/> and passing along most of it in order (either way round, from
+/// any point of a closed path). Without a path the stroke must span half the rectangle's shorter
+/// side. A tap or a dot draws nothing and is never accepted. A rejected stroke gets one log line.
 /// </summary>
 public sealed class DrawChecker : CheckerBase
 {
@@ -27,6 +31,20 @@ public sealed class DrawChecker : CheckerBase
     internal Vector2 expandLeft = new(-0.1f, 0.1f);
     internal Vector2 expandRight = new(0.1f, -0.1f);
 
+    /// <summary>The missing part's outline in drawing order (the level's hint points serve); closed when it ends where it starts.</summary>
+    public Transform?[] tracePath = [];
+
+    /// <summary>How far (world units) a stroke may pass beside the path and still trace it: a finger's width.</summary>
+    public const float TRACE_TOLERANCE = 0.3f;
+
+    /// <summary>The share of the path a stroke must pass along, in order.</summary>
+    public const float TRACE_COVERAGE = 0.7f;
+
+    /// <summary>The stroke's length at least, as a share of the path's.</summary>
+    public const float TRACE_LENGTH = 0.5f;
+
+    private const float SampleSpacing = 0.05f;
+
     public override bool IsPassed { get; set; }
 
     private float MinX => Corner(top_Left).X + expandLeft.X;
@@ -45,7 +63,7 @@ public sealed class DrawChecker : CheckerBase
     /// <summary>Judges a finished stroke given by its points; null means there is no trail and no area test.</summary>
     internal void Judge(IReadOnlyList<Vector3>? stroke)
     {
-        if (stroke is not null && !CheckDrawArea(stroke))
+        if (stroke is not null && (!CheckDrawArea(stroke) || !StrokeTraces(stroke)))
         {
             return;
         }
@@ -73,6 +91,41 @@ public sealed class DrawChecker : CheckerBase
         }
 
         return true;
+    }
+
+    private bool StrokeTraces(IReadOnlyList<Vector3> stroke)
+    {
+        var points = stroke.Select(p => new Vector2(p.X, p.Y)).ToArray();
+        var length = StrokeTrace.Length(points);
+        var path = tracePath.Where(t => t is not null && !t.GameObject.IsDestroyed).Select(t => new Vector2(t!.Position.X, t.Position.Y)).ToArray();
+        if (path.Length < 2)
+        {
+            var corners = new Vector2(MathF.Abs(MaxX - MinX), MathF.Abs(MaxY - MinY)) - new Vector2(0.2f);
+            var needed = 0.5f * MathF.Min(corners.X, corners.Y);
+            if (length >= needed && length > 0f)
+            {
+                return true;
+            }
+
+            World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke too short: {length:0.##} of {needed:0.##}"));
+            return false;
+        }
+
+        var pathLength = StrokeTrace.Length(path);
+        if (length < TRACE_LENGTH * pathLength)
+        {
+            World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke too short: {length:0.##} of {TRACE_LENGTH * pathLength:0.##}"));
+            return false;
+        }
+
+        var covered = StrokeTrace.CoverageInOrder(points, StrokeTrace.Resample(path, SampleSpacing), TRACE_TOLERANCE);
+        if (covered >= TRACE_COVERAGE)
+        {
+            return true;
+        }
+
+        World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke misses the shape: {covered:P0} traced"));
+        return false;
     }
 
     // A missing marker counts as the origin rather than stopping the level.
