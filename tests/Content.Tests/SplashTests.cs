@@ -31,6 +31,43 @@ public sealed class SplashTests(ITestOutputHelper output)
         Assert.DoesNotContain(host.LogLines, line => line.Contains("rror", StringComparison.Ordinal) || line.Contains("WARNING", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("audio/win.wav", null, "audio/win.wav: no such audio file")]
+    [InlineData("audio/music.wav", "not a sound at all", "audio/music.wav: ")]
+    [InlineData("audio/draw.wav", "RIFF", "audio/draw.wav: ")]
+    public void A_missing_or_broken_sound_is_a_silent_clip_and_one_error_line_and_every_scene_still_loads(string sound, string? text, string error)
+    {
+        var content = Path.Combine(Path.GetTempPath(), "doodlefix-sound-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameSetup.FindContentRoot(), content);
+            File.Delete(Path.Combine(content, sound));
+            if (text is not null)
+            {
+                File.WriteAllText(Path.Combine(content, sound), text);
+            }
+
+            using var host = new Engine.Hosting.HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly]);
+            foreach (var scene in new[] { "Splash", "Main", "level_1" })
+            {
+                Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+                host.Step(2);
+            }
+
+            var clip = SoundControl.Instance!.GetType().GetFields().Select(f => f.GetValue(SoundControl.Instance)).OfType<Engine.Audio.AudioClip>()
+                .Concat([SoundControl.Instance.musicAudioSource!.clip!])
+                .Single(c => c.path == sound);
+            Assert.True(clip.IsMissing);
+            Assert.Equal(0f, clip.length);
+            var errors = host.World.RecentLog.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Error).Select(l => l.Message).ToList();
+            Assert.StartsWith("AudioClip " + error, Assert.Single(errors), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
     [Fact]
     public async Task The_window_shows_the_logo_and_a_part_filled_loading_bar()
     {
@@ -46,5 +83,15 @@ public sealed class SplashTests(ITestOutputHelper output)
         Smoke.WindowRun.AssertColor(bitmap, 200, 808, 0xFF, 0xD1, 0x66, "the filled part of the bar");
         Smoke.WindowRun.AssertColor(bitmap, 420, 808, 0x07, 0x3B, 0x4C, "the empty part of the bar");
         Assert.DoesNotContain(run.LogLines, line => line.Contains("Error", StringComparison.Ordinal));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

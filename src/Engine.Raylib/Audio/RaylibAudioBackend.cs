@@ -76,7 +76,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float fromSeconds)
     {
-        if (!Ready(source))
+        if (clip.IsMissing || !Ready(source))
         {
             return;
         }
@@ -137,7 +137,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (!Ready(source))
+        if (clip.IsMissing || !Ready(source))
         {
             return;
         }

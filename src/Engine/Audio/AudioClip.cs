@@ -8,10 +8,21 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip : IContentAsset
 {
-    static AudioClip() => ContentLoaders.Register((library, path) => LoadForLibrary(library.Root, path));
-
-    internal AudioClip(string path, string fullPath, AudioFormat format, int frequency, int channels, long samples)
+    // A missing or broken sound is not a broken scene: the clip loads silent and the error is logged once.
+    static AudioClip() => ContentLoaders.Register((library, path) =>
     {
+        var clip = LoadForLibrary(library.Root, path);
+        if (clip.Error is { } error)
+        {
+            library.World.Log.Error($"AudioClip {error}");
+        }
+
+        return clip;
+    });
+
+    internal AudioClip(string path, string fullPath, AudioFormat format, int frequency, int channels, long samples, string? error = null)
+    {
+        Error = error;
         this.path = path;
         FullPath = fullPath;
         Format = format;
@@ -38,6 +49,12 @@ public sealed class AudioClip : IContentAsset
 
     /// <summary>Sample frames in the clip (one per channel group).</summary>
     public long samples { get; }
+
+    /// <summary>Why the file could not be used ("audio/x.wav: no such audio file"), or null.</summary>
+    public string? Error { get; }
+
+    /// <summary>True for a missing or broken file: the clip is silent and zero seconds long.</summary>
+    public bool IsMissing => Error is not null;
 
     /// <summary>Duration in seconds.</summary>
     public float length => frequency > 0 ? (float)((double)samples / frequency) : 0f;
@@ -67,17 +84,17 @@ public sealed class AudioClip : IContentAsset
         return new AudioClip(relative, fullPath, header.Format, header.Frequency, header.Channels, header.Samples);
     }
 
-    // The content library puts the path in front of a loader's fault itself; keep it from appearing twice.
     private static AudioClip LoadForLibrary(string contentRoot, string path)
     {
-        var prefix = path.Replace('\\', '/') + ": ";
         try
         {
             return Load(contentRoot, path);
         }
-        catch (Exception e) when (e is InvalidDataException or FileNotFoundException && e.Message.StartsWith(prefix, StringComparison.Ordinal))
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException(e.Message[prefix.Length..], e);
+            var relative = path.Replace('\\', '/');
+            var message = e.Message.StartsWith(relative + ": ", StringComparison.Ordinal) ? e.Message : $"{relative}: {e.Message}";
+            return new AudioClip(relative, System.IO.Path.Combine(contentRoot, relative), AudioFormat.Wav, 0, 0, 0, message);
         }
     }
 

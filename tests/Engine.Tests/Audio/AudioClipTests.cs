@@ -85,10 +85,12 @@ public sealed class AudioClipTests : IDisposable
         var first = host.World.Content.Load<AudioClip>("audio/tap.wav");
         var again = host.World.Content.Load<AudioClip>("audio/tap.wav");
         var broken = host.World.Content.Load<AudioClip>("audio/broken.wav");
+        var brokenAgain = host.World.Content.Load<AudioClip>("audio/broken.wav");
 
         Assert.NotNull(first);
         Assert.Same(first, again);
-        Assert.Null(broken);
+        Assert.True(broken is { IsMissing: true, length: 0f }, "a broken file loads as a silent clip");
+        Assert.Same(broken, brokenAgain);
         var error = Assert.Single(host.World.RecentLog.Lines, l => l.Level == LogLevel.Error).Message;
         Assert.Contains("audio/broken.wav: the file ends inside the RIFF header", error);
         Assert.Equal(2, error.Split("audio/broken.wav").Length);
