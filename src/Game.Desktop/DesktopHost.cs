@@ -167,6 +167,7 @@ public static class DesktopHost
             return true;
         }, output);
         world.Quit();
+        Engine.Kits.Analytics.AnalyticsService.For(world).Flush();
         return allWon ? 0 : 1;
     }
 
@@ -220,6 +221,7 @@ public static class DesktopHost
         }
 
         world.Quit();
+        Engine.Kits.Analytics.AnalyticsService.For(world).Flush();
         if (recorder is not null && options.RecordInput is { } recordFile)
         {
             try

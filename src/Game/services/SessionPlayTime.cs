@@ -6,7 +6,7 @@ namespace DoodleFix.Services;
 
 /// <summary>
 /// Measures the very first play session (from the first frame or the last focus gain to the first
-/// loss of focus after install) and reports it once, in one of four length buckets.
+/// loss of focus or the quit after install) and reports it once, in one of four length buckets.
 /// </summary>
 public sealed class SessionPlayTime : Component
 {
@@ -56,7 +56,26 @@ public sealed class SessionPlayTime : Component
             return;
         }
 
-        if (World.Prefs.GetInt(KEY_IS_FIRST_PLAY, 1) != 1)
+        ReportFirstSession();
+    }
+
+    /// <summary>Quitting ends the session too (closing the window is no focus loss): reported and written before exit.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (World.HasFocus)
+        {
+            ReportFirstSession();
+        }
+
+        AnalyticsService.For(World).Flush();
+    }
+
+    public void SentLog(double minutes) => AnalyticsService.For(World).LogEvent(EventName(minutes));
+
+    private void ReportFirstSession()
+    {
+        // A quit before the first frame has no stretch of play to report.
+        if (startTime == default || World.Prefs.GetInt(KEY_IS_FIRST_PLAY, 1) != 1)
         {
             return;
         }
@@ -67,6 +86,4 @@ public sealed class SessionPlayTime : Component
         World.Log.Info("SessionPlayFirstTime: " + elapsed.ToString(pattern, CultureInfo.InvariantCulture));
         World.Prefs.SetInt(KEY_IS_FIRST_PLAY, 0);
     }
-
-    public void SentLog(double minutes) => AnalyticsService.For(World).LogEvent(EventName(minutes));
 }

@@ -145,6 +145,20 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_ends_with_its_frames_reports_the_first_session_once_in_analytics()
+    {
+        var data = Path.Combine(_folder, "data");
+        var analytics = Path.Combine(data, "analytics.jsonl");
+
+        Assert.Equal(0, Run("--headless", "--frames", "60", "--data-dir", data).Code);
+        var first = File.ReadAllLines(analytics).Where(l => l.Contains("session_play_first_time_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(0, Run("--headless", "--frames", "60", "--data-dir", data).Code);
+
+        Assert.Contains("\"event\":\"session_play_first_time_less_5\"", Assert.Single(first), StringComparison.Ordinal);
+        Assert.Equal(first, File.ReadAllLines(analytics).Where(l => l.Contains("session_play_first_time_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Without_a_splash_or_main_menu_the_game_starts_in_the_sample()
     {
         var root = Path.Combine(_folder, "content");

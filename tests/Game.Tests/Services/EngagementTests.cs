@@ -43,6 +43,38 @@ public sealed class EngagementTests
         Assert.Empty(AnalyticsService.For(host.World).Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_ends_the_first_session_which_is_written_before_exit_and_never_reported_again(bool focusLostBeforeQuit)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var now = Noon;
+        host.World.Time.UtcClock = () => now;
+        host.World.CreateObject("Session").AddComponent<SessionPlayTime>();
+        host.Step();
+        now = Noon.AddMinutes(7);
+        if (focusLostBeforeQuit)
+        {
+            host.World.SetFocus(false);
+            now = now.AddMinutes(30);
+        }
+
+        host.World.Quit();
+        var logged = File.ReadAllLines(Path.Combine(host.DataDirectory, AnalyticsService.FileName));
+
+        host.Restart();
+        host.World.Time.UtcClock = () => now;
+        host.World.CreateObject("Session").AddComponent<SessionPlayTime>();
+        host.Step();
+        now = now.AddMinutes(30);
+        host.World.SetFocus(false);
+        host.Restart();
+
+        Assert.EndsWith("\"event\":\"session_play_first_time_less_10\",\"params\":[]}", Assert.Single(logged), StringComparison.Ordinal);
+        Assert.Equal(logged, File.ReadAllLines(Path.Combine(host.DataDirectory, AnalyticsService.FileName)));
+    }
+
     [Fact]
     public void Reminders_by_one_id_are_moved_while_pending_and_cleared_once_shown()
     {
