@@ -188,7 +188,7 @@ public sealed class DesktopHostTests : IDisposable
 
             Assert.Equal(1, code);
             Assert.Contains("another copy of the game is running on " + data, errors);
-            Assert.Contains(Engine.Notices.StoreNoticeKeys.SecondCopyText, errors);
+            Assert.Contains(SecondCopyNotice.Text(data, DoodleFix.GameSetup.FindContentRoot()), errors);
             Assert.Equal("", output);
             Assert.Equal(before, Listing(data));
         }
