@@ -4,7 +4,8 @@ namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// A character's two alternating reactions: each call plays the next one once, and the resting
-/// animation follows when it has played through. A reset starts again with the first reaction.
+/// animation follows when it has played through, unless another animation has been played over it
+/// by then. A reset starts again with the first reaction.
 /// </summary>
 public class TrueOrFalse : InteractObjBase
 {
@@ -47,7 +48,19 @@ public class TrueOrFalse : InteractObjBase
         }
 
         var manager = animManager;
-        var rest = keyAnims[0];
-        manager.PlayAnimationManualCallback(keyAnims[index + 1], () => manager.PlayAnimation(rest));
+        var (rest, reaction) = (keyAnims[0], keyAnims[index + 1]);
+        manager.PlayAnimationManualCallback(reaction, () => ReturnToRest(manager, reaction, rest));
+    }
+
+    // A later animation without a callback (a level's win dance) leaves this wait running; once
+    // something else plays over the reaction, the rest would cut it off, so it stays.
+    private static void ReturnToRest(AnimManager manager, string reaction, string rest)
+    {
+        if (manager.animationController?._skeletonAnimation is { } rig && rig.CurrentAnimation != reaction)
+        {
+            return;
+        }
+
+        manager.PlayAnimation(rest);
     }
 }

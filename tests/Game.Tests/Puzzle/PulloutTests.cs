@@ -19,7 +19,7 @@ public sealed class PulloutTests
         hero.AddComponent<RigAnimationController>();
         hero.SetActive(true);
         var anim = stage.World.CreateObject("Anim").AddComponent<AnimManager>();
-        anim.animationEvents = [.. new[] { "idle", "react_a", "react_b" }.Select(n => new AnimationEvent { animationName = n, isLoop = n == "idle" })];
+        anim.animationEvents = [.. new[] { "idle", "react_a", "react_b", "win" }.Select(n => new AnimationEvent { animationName = n, isLoop = n is "idle" or "win" })];
         var reaction = stage.World.CreateObject("Reaction").AddComponent<TrueOrFalse>();
         (reaction.animManager, reaction.keyAnims) = (anim, ["idle", "react_a", "react_b"]);
 
@@ -81,6 +81,23 @@ public sealed class PulloutTests
         PullOut(0);
 
         Assert.Equal(["react_a", "idle", "react_b", "idle", "react_a", "idle", "react_a", "idle"], played);
+    }
+
+    [Fact]
+    public void A_win_dance_started_during_the_last_reaction_is_not_cut_off_by_the_rest()
+    {
+        using var stage = new PuzzleStage();
+        var pile = Build(stage);
+        pile.Objects[0].Transform.Position = new Vector3(2f, 0f, 0f);
+        pile.Judge.Pull(pile.Objects[0]);
+        stage.Host.Step(3);
+
+        // The level's script starts the dance from a table entry with no hook; the reaction's wait goes on.
+        pile.Reaction.animManager!.PlayAnimation("win");
+        stage.Host.StepSeconds(2f);
+
+        Assert.Equal("win", pile.Hero.CurrentAnimation);
+        Assert.True(pile.Hero.TrackLoops);
     }
 
     [Theory]
