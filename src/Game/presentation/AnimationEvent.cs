@@ -13,6 +13,12 @@ public sealed class AnimationEvent
     /// <summary>Fired once, after one play-through of the animation.</summary>
     public EventHook onAnimComplete = new();
 
+    /// <summary>
+    /// Whether the hook is set: content always gets a hook object, so an entry without a hook is
+    /// one whose hook holds no calls.
+    /// </summary>
+    public bool HasCompletionHook => onAnimComplete is { Count: > 0 };
+
     /// <summary>Fires <see cref="onAnimComplete"/> if it is set.</summary>
     public void OnComplete() => onAnimComplete?.Invoke();
 }

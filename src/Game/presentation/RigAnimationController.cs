@@ -64,11 +64,14 @@ public sealed class RigAnimationController : Component
         myRoutine = StartRoutine(WaitAnim(callback));
     }
 
-    /// <summary>Plays a table entry: its loop flag, and its completion hook once after one play-through.</summary>
+    /// <summary>
+    /// Plays a table entry: its loop flag, and its completion hook once after one play-through. An
+    /// entry whose hook holds no calls leaves an older wait running, as a call without a callback does.
+    /// </summary>
     public void PlayAnimation(AnimationEvent animationEvent)
     {
         PlayAnimation(animationEvent.animationName, animationEvent.isLoop);
-        if (animationEvent.onAnimComplete is null)
+        if (!animationEvent.HasCompletionHook)
         {
             return;
         }

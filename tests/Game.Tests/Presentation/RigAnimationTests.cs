@@ -51,6 +51,36 @@ public sealed class RigAnimationTests
         Assert.Equal(2f, controller.animationDuration);
     }
 
+    [Theory]
+    [InlineData("table entry without a hook")]
+    [InlineData("table entry played without its callback")]
+    [InlineData("empty callback")]
+    public void A_later_play_that_carries_no_hook_leaves_the_running_wait_alone(string how)
+    {
+        using var stage = new RigStage();
+        var controller = Controller(stage);
+        var manager = stage.Host.World.CreateObject("Anims").AddComponent<AnimManager>();
+        manager.animationEvents = [new AnimationEvent { animationName = "wave", isLoop = true }];
+        var calls = 0;
+
+        // The choreography waits on win (2 s); another component plays wave part way through.
+        controller.PlayAnimation("win", () => calls++, false);
+        stage.Host.StepSeconds(0.5f);
+        switch (how)
+        {
+            case "table entry without a hook": manager.PlayAnimation("wave"); break;
+            case "table entry played without its callback": manager.PlayAnimationNoCallback("wave"); break;
+            default: controller.PlayAnimation("wave", null, true); break;
+        }
+
+        Assert.Equal("wave", controller._skeletonAnimation!.CurrentAnimation);
+        stage.Host.StepSeconds(1.4f);
+        Assert.Equal(0, calls);
+        stage.Host.StepSeconds(0.12f);
+        Assert.Equal(1, calls);
+        Assert.Equal(2f, controller.animationDuration);
+    }
+
     [Fact]
     public void Flips_wait_for_the_next_initialisation_and_a_skin_change_applies_both()
     {
