@@ -19,7 +19,10 @@ public sealed class GetRigAnimDuration : LevelScriptAction
     /// <summary>The animation found last.</summary>
     public RigAnimationData? Animation { get; private set; }
 
-    /// <summary>A missing rig or animation is an authoring fault: it is reported and 0 is stored.</summary>
+    /// <summary>
+    /// A missing rig or animation is an authoring fault: it is reported and 0 is stored. A rig whose
+    /// file cannot be read answers 0 without a second report.
+    /// </summary>
     public override void OnEnter()
     {
         var rig = skeletonAnimation;
@@ -30,12 +33,15 @@ public sealed class GetRigAnimDuration : LevelScriptAction
             return;
         }
 
-        if (rig.Data is null)
+        // Read aside, so asking leaves the rig as it is; an unreadable file was reported when the rig was built.
+        if (rig.ReadDataQuietly() is not { } data)
         {
-            rig.Initialize(overwrite: false);
+            Animation = null;
+            storeFloat.Value = 0f;
+            return;
         }
 
-        Animation = rig.Data?.FindAnimation(animName.Value);
+        Animation = data.FindAnimation(animName.Value);
         if (Animation is null)
         {
             World.Log.Warning($"{Script.scriptPath}: GetRigAnimDuration: no animation '{animName.Value}' on {rig.GameObject.Path}");

@@ -1,5 +1,7 @@
 using DoodleFix.Level;
+using Engine.Diagnostics;
 using Engine.Kits.LevelScript;
+using Engine.Kits.Rig;
 
 namespace Game.Tests.Level;
 
@@ -72,5 +74,27 @@ public sealed class LevelScriptBridgeTests
 
         Assert.Equal(["script got DROP_FAIL", "SentEvent to fsm DROP_FAIL"], host.LogLines.TakeLast(2));
         Assert.Equal("Failed", host.Get<LevelScript>("Script").ActiveStateName);
+    }
+
+    [Theory]
+    [InlineData("""{ "bones": [ { "name": "root" } ], "animations": { "complete": { "duration": 1.5 } } }""", false, "1.5", 0)]
+    [InlineData("{ not a rig", true, "0", 1)]
+    public void GetRigAnimDuration_answers_without_building_the_rig_or_repeating_its_error(string rigText, bool active, string duration, int errors)
+    {
+        using var content = new TempContent()
+            .With("LevelSceneSettings.json", """{ "_sceneNames": [ "level_1" ] }""")
+            .With("rigs/hero.json", rigText)
+            .With("scripts/bridge.json", Script)
+            .With("scenes/level_1.json", Scene.Replace("\"name\": \"Hero\",", $"\"name\": \"Hero\", \"active\": {(active ? "true" : "false")},", StringComparison.Ordinal));
+        using var host = content.Host();
+        Assert.True(host.LoadScene("level_1"), host.World.SceneLoadError);
+        host.Step();
+
+        Assert.Contains($"read level=1 fixed=load quest test quest=[] duration={duration}", host.LogLines);
+        var problems = host.World.RecentLog.Lines.Where(l => l.Level is LogLevel.Warning or LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(problems.Count == errors && problems.All(p => p.StartsWith("rigs/hero.json", StringComparison.Ordinal)), string.Join("\n", problems));
+        var rig = host.Get<RigSkeleton>("Hero");
+        Assert.Null(rig.Data);
+        Assert.Empty(rig.SlotObjects);
     }
 }

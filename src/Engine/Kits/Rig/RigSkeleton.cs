@@ -170,11 +170,29 @@ public sealed class RigSkeleton : Component
         ApplyPose();
     }
 
+    /// <summary>
+    /// The rig's data without building the skeleton: the data in use, else the file read now. Null,
+    /// with nothing logged, when the file cannot be read; building the skeleton reports that once.
+    /// </summary>
+    public RigData? ReadDataQuietly() => Data ?? Read(out _);
+
     private RigData? Load()
     {
+        var data = Read(out var problem);
+        if (problem is not null)
+        {
+            World.Log.Error(problem);
+        }
+
+        return data;
+    }
+
+    private RigData? Read(out string? problem)
+    {
+        problem = null;
         if (string.IsNullOrEmpty(rigFile))
         {
-            World.Log.Error($"{GameObject.Path}: RigSkeleton has no rig file");
+            problem = $"{GameObject.Path}: RigSkeleton has no rig file";
             return null;
         }
 
@@ -184,7 +202,7 @@ public sealed class RigSkeleton : Component
         }
         catch (Exception e) when (e is RigFormatException or ContentException)
         {
-            World.Log.Error(e is RigFormatException ? e.Message : $"{rigFile}: cannot read the rig ({e.Message})");
+            problem = e is RigFormatException ? e.Message : $"{rigFile}: cannot read the rig ({e.Message})";
             return null;
         }
     }
