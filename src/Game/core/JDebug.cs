@@ -12,6 +12,7 @@ namespace J_Tools;
 public static class JDebug
 {
     private const float TransparentBlackLimit = 9.9999994e-11f;
+    private const string NoMethod = "(no method)";
 
     private static bool _isDisableJDebug;
     private static bool _isConsoleLog;
@@ -71,9 +72,12 @@ public static class JDebug
         }
     }
 
-    /// <summary>Logs the name of the method the callback refers to, then " : " and the addition.</summary>
-    public static void MethodName(Delegate method, string add = "", bool isDebug = true, Color color = default) =>
-        SetMessage(method.Method.Name + " : " + add, color, isDebug);
+    /// <summary>
+    /// Logs the name of the method the callback refers to, then " : " and the addition. Without a
+    /// callback the name reads "(no method)": the addition is still worth the line.
+    /// </summary>
+    public static void MethodName(Delegate? method, string add = "", bool isDebug = true, Color color = default) =>
+        SetMessage((method?.Method.Name ?? NoMethod) + " : " + add, color, isDebug);
 
     /// <summary>
     /// A debug line from the origin to the target. Debug lines only show in development views,

@@ -57,6 +57,14 @@ public sealed class ToolkitTests
     }
 
     [Fact]
+    public void MethodName_without_a_callback_still_logs_its_addition()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        JDebug.MethodName(null, "after the tween", color: new Color(1f, 0f, 0f, 1f));
+        Assert.Equal("<color=#FF0000FF>(no method) : after the tween</color>", host.LogLines.Last());
+    }
+
+    [Fact]
     public void Without_a_world_lines_go_to_the_console_and_the_console_switch_still_doubles_them()
     {
         // Disposing the newest world leaves none running.
