@@ -146,6 +146,12 @@ public sealed class ToolkitTests
     [InlineData(65.25f, "00.00", "05:25")]
     [InlineData(7.125f, "#00.000", "07:125")]
     [InlineData(3600f, "0:00.000", "60:00.000")]
+    [InlineData(-60f, "0:00.00", "-1:00.00")]
+    [InlineData(-75.5f, "0:00.00", "-2:44.50")]
+    [InlineData(-0.25f, "#0:00.0", "-1:59.7")]
+    [InlineData(-0f, "0:00.000", "0:00.000")]
+    [InlineData(-3600f, "#00:00:00", "-01:00:00")]
+    [InlineData(-5.25f, "00.00", "54:75")]
     [InlineData(9f, "", "error")]
     [InlineData(9f, "00:00", "error")]
     public void FloatToTime_formats_by_name(float seconds, string format, string expected) =>
