@@ -44,6 +44,9 @@ public sealed class UIDailyReward : Component
     /// <summary>Time left until the next reward.</summary>
     public TimeSpan countDown = TimeSpan.Zero;
 
+    /// <summary>When the next reward is ready; the countdown is measured to it, so time passing while the menu stays open counts.</summary>
+    public DateTime nextReward = DateTime.MinValue;
+
     private DateTime Now => World.Time.UtcNow;
 
     /// <summary>The creation step: wires the claim button, so the panel works wherever a scene nests it.</summary>
@@ -85,7 +88,8 @@ public sealed class UIDailyReward : Component
             return;
         }
 
-        countDown = lastClaim + TIME_WAIT - Now;
+        nextReward = lastClaim + TIME_WAIT;
+        countDown = nextReward - Now;
     }
 
     public void Popup() => myPanel?.SetActive(true);
@@ -98,12 +102,13 @@ public sealed class UIDailyReward : Component
         CurrencyManager.Instance.AddCoin(ADD_COIN);
         var now = Now;
         World.Prefs.SetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD, now.ToString(_cultureInfo));
-        ScheduleReminder(now + TIME_WAIT);
+        nextReward = now + TIME_WAIT;
+        ScheduleReminder(nextReward);
         countDown = TIME_WAIT;
         lastDateTime = now;
     }
 
-    /// <summary>Late in every frame: steps the countdown once a second while the panel is hidden, and shows the panel at zero.</summary>
+    /// <summary>Late in every frame: updates the countdown once a second while the panel is hidden, and shows the panel at zero.</summary>
     protected override void LateUpdate()
     {
         if (myPanel is null || myPanel.ActiveInHierarchy)
@@ -123,11 +128,23 @@ public sealed class UIDailyReward : Component
             return;
         }
 
-        // One second per step, however long the frame: the stored claim time is read again only at the next start.
-        countDown -= TimeSpan.FromSeconds(1);
-        SetText(string.Format(_cultureInfo, "{0:hh\\:mm}", countDown));
+        // Measured from the clock, not stepped: after a sleep or a long idle the reward is due at its time.
+        countDown = nextReward - now;
         lastDateTime = now;
+        if (countDown.TotalSeconds <= 0)
+        {
+            Popup();
+            return;
+        }
+
+        SetText(CountdownText(countDown));
     }
+
+    /// <summary>Hours and minutes left, "13:59"; a wait of a day or more also shows the whole days, "2d 05:59".</summary>
+    public static string CountdownText(TimeSpan left) =>
+        left.Days > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}d {1:hh\\:mm}", left.Days, left)
+            : string.Format(CultureInfo.InvariantCulture, "{0:hh\\:mm}", left);
 
     /// <summary>One reminder under a fixed id, so a new claim moves it rather than adding a second one.</summary>
     private static void ScheduleReminder(DateTime fireTime) =>

@@ -33,7 +33,8 @@ public sealed class DailyRewardTests
         { "03/07/2024 14:05:09", TimeSpan.FromHours(10), false, "13:59" },
         { "03/07/2024 14:05:09", TimeSpan.FromHours(24), true, "" },
         { "03/07/2024 14:05:09", new TimeSpan(23, 59, 59), true, "" }, // not at start (strict), at the first late step
-        { "03/07/2024 14:05:09", TimeSpan.FromHours(-5), false, "04:59" }, // a clock set back: over a day to wait
+        { "03/07/2024 14:05:09", TimeSpan.FromHours(-5), false, "1d 04:59" }, // a clock set back: over a day to wait
+        { "03/07/2024 14:05:09", UIDailyReward.TIME_WAIT - new TimeSpan(2, 5, 59, 30), false, "2d 05:59" },
         { "yesterday-ish", TimeSpan.Zero, true, "" },
         { "12/31/9999 23:59:59", TimeSpan.Zero, false, "23:59" }, // far ahead: read as a claim made now
     };
@@ -56,7 +57,25 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void A_claim_adds_300_coins_stores_the_time_in_the_invariant_form_and_counts_down_a_second_per_step()
+    public void A_reward_that_falls_due_while_the_menu_stays_open_is_offered_without_a_reload()
+    {
+        var (stage, reward, clock) = Start("03/07/2024 14:05:09", TimeSpan.FromHours(23));
+        using var _ = stage;
+        stage.Host.Step();
+        Assert.False(reward.myPanel!.ActiveSelf);
+        Assert.Equal("00:59", reward.text!.text);
+
+        // The device sleeps for two hours with the menu open; the first frame after it offers the reward.
+        clock.Now += TimeSpan.FromHours(2);
+        stage.Host.Step();
+        Assert.True(reward.myPanel.ActiveSelf);
+        stage.Tap("Canvas/DailyReward/Panel/Card/Claim");
+        Assert.False(reward.myPanel.ActiveSelf);
+        Assert.Equal(500, CurrencyManager.Instance.coin);
+    }
+
+    [Fact]
+    public void A_claim_adds_300_coins_stores_the_time_in_the_invariant_form_and_counts_down_with_the_clock()
     {
         var saved = CultureInfo.CurrentCulture;
         // A day-first device: the stored time must not follow it.
@@ -85,7 +104,7 @@ public sealed class DailyRewardTests
             Assert.Contains("AnDroidSetNotification on next time 03/08/2024 14:05:08", log, StringComparison.Ordinal);
             Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Scheduled, Engine.Kits.Notifications.NotificationService.For(stage.World).GetStatus(UIDailyReward.ID_NOTIFICATION));
 
-            // Within the same second nothing steps; a second later it reads 23:59, and a long jump is still one second.
+            // Within the same second nothing changes; a second later it reads 23:59, and a long idle counts whole.
             stage.Host.Step(5);
             Assert.Equal(string.Empty, reward.text.text);
             clock.Now += TimeSpan.FromSeconds(1);
@@ -94,12 +113,12 @@ public sealed class DailyRewardTests
             Assert.Equal(new TimeSpan(23, 59, 58), reward.countDown);
             clock.Now += TimeSpan.FromHours(5);
             stage.Host.Step();
-            Assert.Equal(new TimeSpan(23, 59, 57), reward.countDown);
+            Assert.Equal(new TimeSpan(18, 59, 58), reward.countDown);
+            Assert.Equal("18:59", reward.text.text);
 
-            // Shown again, the panel freezes the label.
-            reward.countDown = TimeSpan.FromSeconds(1);
-            clock.Now += TimeSpan.FromSeconds(1);
-            stage.Host.Step(2);
+            // Due while the menu stays open: the panel shows at once, and then freezes the label.
+            clock.Now = Claimed + UIDailyReward.TIME_WAIT;
+            stage.Host.Step();
             Assert.True(reward.myPanel.ActiveSelf);
             var frozen = reward.text.text;
             clock.Now += TimeSpan.FromMinutes(3);
