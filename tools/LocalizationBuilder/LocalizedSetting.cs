@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using DoodleFix.Localization;
@@ -354,10 +355,22 @@ public sealed class LocalizedSetting
                 continue;
             }
 
-            result.Append(isUpper && result.Length == 0 ? char.ToUpperInvariant(c) : c);
+            result.Append(c);
         }
 
-        return result.ToString();
+        var kept = result.ToString();
+        return isUpper ? CapitalizeFirst(kept) : kept;
+    }
+
+    // By whole characters, so a letter written as a surrogate pair is capitalised like any other.
+    private static string CapitalizeFirst(string text)
+    {
+        if (Rune.DecodeFromUtf16(text, out var first, out var length) != OperationStatus.Done)
+        {
+            return text;
+        }
+
+        return Rune.ToUpperInvariant(first).ToString() + text[length..];
     }
 
     private void CrateDataJson(List<RawJsonDataLanguage> rows)

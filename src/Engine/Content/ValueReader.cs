@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -181,9 +182,18 @@ internal sealed class ValueReader
 
     private static object ReadEnum(JsonElement json, Type type, string path)
     {
+        // A member may also be given by its number, as tables that store codes write it.
+        if (json.ValueKind == JsonValueKind.Number)
+        {
+            var member = json.TryGetInt64(out var number)
+                ? Enum.GetValues(type).Cast<object>().FirstOrDefault(m => Convert.ToInt64(m, CultureInfo.InvariantCulture) == number)
+                : null;
+            return member ?? throw new ContentFault(path, $"no member numbered {json.GetRawText()} in {type.Name}");
+        }
+
         if (json.ValueKind != JsonValueKind.String)
         {
-            throw new ContentFault(path, $"expected a {type.Name} name as a string");
+            throw new ContentFault(path, $"expected a {type.Name} name as a string, or its number");
         }
 
         var text = json.GetString()!;

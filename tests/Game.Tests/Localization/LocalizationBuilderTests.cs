@@ -106,6 +106,50 @@ public sealed class LocalizationBuilderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("fix the kite", "Fix the kite")]
+    [InlineData("\U00010428\U0001042F x", "\U00010400\U0001042F x")]
+    [InlineData("\"\U0001E922\"", "\U0001E900")]
+    [InlineData("1st", "1st")]
+    public void An_english_text_starts_with_a_capital_whatever_plane_its_first_letter_is_in(string cell, string expected)
+    {
+        _content.With("Localized/Sheet.csv", $"ID,TH,US,PT\nk,{cell},{cell},{cell}\n");
+        using var host = _content.Host();
+        var setting = Setting(SystemLanguage.English, SystemLanguage.Thai, SystemLanguage.Portuguese);
+
+        setting.CreateData();
+
+        var unchanged = cell.Trim('"');
+        Assert.Equal((expected, unchanged, unchanged), (setting.Raws[0].US, setting.Raws[0].TH, setting.Raws[0].PT));
+    }
+
+    [Theory]
+    [InlineData("""["English", "Thai", "Portuguese"]""")]
+    [InlineData("""[10, 36, 28]""")]
+    [InlineData("""["English", 36, 28]""")]
+    public void The_setting_file_lists_its_languages_by_name_or_by_code(string languages)
+    {
+        _content.With("Localized/Sheet.csv", "ID,TH,US,PT\nquest kite,ซ่อมว่าว,fix the kite,Conserte a pipa\n")
+            .With("Localized/Setting.json", $$"""{ "PathCSV": "Sheet", "language": {{languages}}, "isCleanSp": true }""");
+        using var host = _content.Host();
+        var setting = host.World.Content.LoadJson<LocalizedSetting>("Localized/Setting.json")!;
+        Assert.Equal([SystemLanguage.English, SystemLanguage.Thai, SystemLanguage.Portuguese], setting.language);
+
+        setting.SetContentRoot(_content.Root);
+        setting.CreateData();
+        Assert.Equal(["Fix the kite", "ซ่อมว่าว", "Conserte a pipa"], setting.DataLocalized.Values.Select(d => d.words["questkite"]));
+    }
+
+    [Fact]
+    public void A_language_code_outside_the_list_is_named_with_its_place_in_the_setting_file()
+    {
+        _content.With("Localized/Setting.json", """{ "language": [10, 43] }""");
+        using var host = _content.Host();
+
+        Assert.Null(host.World.Content.LoadJson<LocalizedSetting>("Localized/Setting.json"));
+        Assert.Contains(host.LogLines, l => l.Contains("language[1]: no member numbered 43 in SystemLanguage", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("ID,TH,US,PT\nk1,a,b,c\nk2,a,b\nk3,a,b,c\n", 3, "the row 'k2' has 3 of the 4 cells it needs")]
     [InlineData("ID,TH,US,PT\r\nk1,a,\"b\r\nc\",d\r\n\r\nk2,a\r\n", 5, "the row 'k2' has 2 of the 4 cells it needs")]
     [InlineData("ID,TH,US,PT\nk1,,,\n", 2, "write each empty text as \"\"")]
