@@ -34,7 +34,7 @@ public sealed class DailyRewardTests
         { "03/07/2024 14:05:09", TimeSpan.FromHours(24), true, "" },
         { "03/07/2024 14:05:09", new TimeSpan(23, 59, 59), true, "" }, // not at start (strict), at the first late step
         { "03/07/2024 14:05:09", TimeSpan.FromHours(-5), false, "1d 04:59" }, // a clock set back: over a day to wait
-        { "03/07/2024 14:05:09", UIDailyReward.TIME_WAIT - new TimeSpan(2, 5, 59, 30), false, "2d 05:59" },
+        { "03/07/2024 14:05:09", -UIDailyReward.TIME_WAIT, false, "1d 23:59" }, // the longest wait a stored claim can give
         { "yesterday-ish", TimeSpan.Zero, true, "" },
         { "12/31/9999 23:59:59", TimeSpan.Zero, false, "23:59" }, // far ahead: read as a claim made now
     };
@@ -55,6 +55,14 @@ public sealed class DailyRewardTests
             Assert.Equal(TimeSpan.Zero, reward.countDown);
         }
     }
+
+    [Theory]
+    [InlineData(0, 13, 59, 59, "13:59")]
+    [InlineData(0, 0, 0, 30, "00:00")]
+    [InlineData(1, 0, 0, 30, "1d 00:00")]
+    [InlineData(2, 5, 59, 30, "2d 05:59")]
+    public void The_label_shows_hours_and_minutes_and_the_whole_days_of_a_longer_wait(int days, int hours, int minutes, int seconds, string label) =>
+        Assert.Equal(label, UIDailyReward.CountdownText(new TimeSpan(days, hours, minutes, seconds)));
 
     [Fact]
     public void A_reward_that_falls_due_while_the_menu_stays_open_is_offered_without_a_reload()
