@@ -1,41 +1,67 @@
 using System.Diagnostics;
 using System.Numerics;
 using DoodleFix;
+using DoodleFix.Bench;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 
-// Frame cost on this machine, in one run: a bare raylib frame (clear and swap) against the game's
-// frame on a busy scene (the sample plus many sprites and pencil lines: update work and drawing),
-// then a table of every real scene (Main and the levels): update, draw, share of the 60 fps frame
-// and bytes allocated per frame.
+// Frame cost on this machine, in one run: a bare raylib frame (clear and swap) measured right
+// before and right after each scene, the game's frame on a busy scene (the sample plus many
+// sprites and pencil lines) and on every real scene (Main and the levels) with its p99, bytes
+// allocated per frame, and cold and warm load; a level whose pencil stroke grows to 5,000 points;
+// the first frame of the game against a bare raylib program's; resident memory after solving
+// every level in the window. Art is cached on disk in a folder of the bench's own, filled by a
+// first pass, so the cold loads meet a warm disk cache as on a player's second start.
 // Run by hand, under xvfb-run -a without a screen: dotnet run -c Release --project bench/Bench
 // Options: --frames N (measured frames per scene, default 600), --screenshots DIR (the last frame
-// of each scene as DIR/scene.png, to compare the look before and after a change).
+// of each scene as DIR/scene.png, to compare the look before and after a change), --json FILE.
 const int Warmup = 60;
-var Frames = 600;
+const int BareFrames = 300;
+const string StrokeScene = "level_5";
+var frames = 600;
 string? shots = null;
+string? json = null;
+string? child = null;
+string? childData = null;
 for (var a = 0; a + 1 < args.Length; a += 2)
 {
-    if (args[a] == "--frames" && int.TryParse(args[a + 1], out var requested) && requested > 0)
+    switch (args[a])
     {
-        Frames = requested;
+        case "--frames" when int.TryParse(args[a + 1], out var requested) && requested > 0:
+            frames = requested;
+            break;
+        case "--screenshots":
+            shots = Path.GetFullPath(args[a + 1]);
+            break;
+        case "--json":
+            json = Path.GetFullPath(args[a + 1]);
+            break;
+        case "--child":
+            child = args[a + 1];
+            break;
+        case "--data-dir":
+            childData = args[a + 1];
+            break;
     }
-    else if (args[a] == "--screenshots")
-    {
-        shots = Path.GetFullPath(args[a + 1]);
-    }
+}
+
+if (child is not null)
+{
+    return ChildRuns.RunAsChild(child, childData ?? Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N")));
 }
 
 string? ShotFor(string scene) => shots is null ? null : Path.Combine(shots, scene.Split(' ')[0] + ".png");
 
 var data = Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N"));
+Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(data, "cache"));
+var contentRoot = GameSetup.FindContentRoot();
 var window = new RaylibBackend();
 using var world = new World(new WorldOptions
 {
-    ContentRoot = GameSetup.FindContentRoot(),
+    ContentRoot = contentRoot,
     DataDirectory = data,
     Backend = window,
     ComponentAssemblies = [GameAssembly.Assembly],
@@ -54,7 +80,7 @@ catch (WindowUnavailableException e)
 RL.SetTargetFPS(0);
 RL.ClearWindowState(Raylib_cs.ConfigFlags.VSyncHint);
 
-double Measure(Action frame)
+double Measure(int count, Action frame)
 {
     for (var i = 0; i < Warmup; i++)
     {
@@ -62,52 +88,92 @@ double Measure(Action frame)
     }
 
     var clock = Stopwatch.StartNew();
-    for (var i = 0; i < Frames; i++)
+    for (var i = 0; i < count; i++)
     {
         frame();
     }
 
-    return clock.Elapsed.TotalMilliseconds / Frames;
+    return clock.Elapsed.TotalMilliseconds / count;
 }
 
-var bare = Measure(() =>
+var bareRuns = new List<double>();
+double Bare()
 {
-    RL.BeginDrawing();
-    RL.ClearBackground(Raylib_cs.Color.SkyBlue);
-    RL.EndDrawing();
-});
-
-var contentRoot = GameSetup.FindContentRoot();
-var rows = new List<DoodleFix.Bench.SceneCost>
-{
-    DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, "busy (synthetic)", BuildBusyScene, Warmup, Frames, ShotFor("busy")),
-};
-foreach (var scene in DoodleFix.Bench.SceneBench.RealScenes(contentRoot))
-{
-    rows.Add(DoodleFix.Bench.SceneBench.Measure(window, contentRoot, data, scene, w => w.LoadSceneNow(scene), Warmup, Frames, ShotFor(scene)));
+    var ms = Measure(BareFrames, () =>
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.SkyBlue);
+        RL.EndDrawing();
+    });
+    bareRuns.Add(ms);
+    return ms;
 }
 
-var game = rows[0].TotalMs;
+var scenes = new List<(string Label, Action<World> Build)> { ("busy (synthetic)", BuildBusyScene) };
+foreach (var scene in SceneBench.RealScenes(contentRoot))
+{
+    scenes.Add((scene, w => w.LoadSceneNow(scene)));
+}
 
-// The same scene without drawing, to split the game frame into update work and drawing.
+// First pass: every scene's first load with nothing cached anywhere (this also fills the disk cache).
+var emptyCacheLoads = scenes.ToDictionary(s => s.Label, s => SceneBench.FirstLoad(window, contentRoot, data, s.Build));
+var rows = scenes.Select(s => SceneBench.Measure(window, contentRoot, data, s.Label, s.Build, Bare, Warmup, frames, ShotFor(s.Label))).ToList();
+var (noStroke, stroke) = StrokeBench.Measure(window, contentRoot, data, StrokeScene);
+
+// The busy scene without drawing, to split its frame into update work and drawing.
 using var headless = new World(new WorldOptions
 {
-    ContentRoot = GameSetup.FindContentRoot(),
+    ContentRoot = contentRoot,
     DataDirectory = data,
     Backend = new HeadlessBackend(),
     ComponentAssemblies = [GameAssembly.Assembly],
     LogToFile = false,
 });
 BuildBusyScene(headless);
-var update = Measure(() => headless.Step(1f / 60f));
-
-Console.WriteLine($"bare raylib frame (clear + swap): {bare:F3} ms");
-Console.WriteLine($"game frame, busy scene (300 sprites with update and routines, 20 lines of 100 points): {game:F3} ms");
-Console.WriteLine($"  of which update work (no drawing): {update:F3} ms");
-Console.WriteLine($"ratio game / bare: {game / bare:F1}");
-Console.WriteLine();
-DoodleFix.Bench.SceneBench.PrintTable(rows, Console.Out);
+var update = Measure(frames, () => headless.Step(1f / 60f));
 window.Dispose();
+
+double? MedianOfRuns(string mode, int runs)
+{
+    var figures = Enumerable.Range(0, runs).Select(_ => ChildRuns.Run(mode, data)).Where(f => !double.IsNaN(f)).ToList();
+    return figures.Count == 0 ? null : FrameSamples.Median(figures);
+}
+
+var bareFirst = MedianOfRuns(ChildRuns.BareFirstFrame, 3);
+var gameFirst = MedianOfRuns(ChildRuns.GameFirstFrame, 3);
+var rss = MedianOfRuns(ChildRuns.AllLevelsRss, 1);
+var bare = FrameSamples.Median(bareRuns);
+
+Console.WriteLine($"bare raylib frame (clear + swap), median of {bareRuns.Count} runs: {bare:F3} ms");
+Console.WriteLine($"busy scene (300 sprites with update and routines, 20 lines of 100 points), update work alone: {update:F3} ms");
+Console.WriteLine();
+SceneBench.PrintTable(rows, Console.Out);
+Console.WriteLine();
+Console.WriteLine($"{StrokeScene} with a growing pencil stroke (no stroke: {noStroke:F3} ms)");
+Console.WriteLine($"{"points",8} {"frame ms",9} {"p99 ms",7} {"ratio",6}");
+foreach (var row in stroke)
+{
+    Console.WriteLine($"{row.Points,8} {row.FrameMs,9:F3} {row.P99Ms,7:F2} {row.Ratio,6:F2}");
+}
+
+Console.WriteLine();
+Console.WriteLine($"first frame from process start: game {gameFirst:F1} ms, bare raylib program {bareFirst:F1} ms, ratio {gameFirst / bareFirst:F2}");
+Console.WriteLine($"resident memory after solving every level in the window: {rss:F1} MB");
+
+if (json is not null)
+{
+    var report = new BenchReport(
+        bare,
+        [.. rows.Where(r => r.Error is null).Select(r => new BenchReport.SceneFigures(r.Scene, r.TotalMs, r.P99Ms, r.Ratio, r.BytesPerFrame, r.ColdLoadMs, r.WarmLoadMs, emptyCacheLoads[r.Scene]))],
+        [.. stroke.Select(s => new BenchReport.StrokeFigures(s.Points, s.FrameMs, s.Ratio))],
+        noStroke,
+        gameFirst,
+        bareFirst,
+        rss);
+    File.WriteAllText(json, report.ToJson());
+    Console.WriteLine($"figures written to {json}");
+}
+
 return 0;
 
 static void BuildBusyScene(World scene)
@@ -142,4 +208,3 @@ static void BuildBusyScene(World scene)
         line.SetPositions(points);
     }
 }
-

@@ -8,8 +8,8 @@ namespace DoodleFix.Bench;
 
 /// <summary>
 /// The real scenes in the open window: each level and the main menu is loaded into a world of its
-/// own, warmed up (first rasterizing and text shaping happen there), then stepped for a number of
-/// frames while update, draw and allocation are measured.
+/// own, timed cold and warm, warmed up, then stepped for a number of frames while update, draw
+/// and allocation are measured, with a bare frame measured right before and right after.
 /// </summary>
 internal static class SceneBench
 {
@@ -31,9 +31,41 @@ internal static class SceneBench
         return scenes;
     }
 
-    /// <summary>Loads the scene (or builds it with <paramref name="build"/>) and measures it.</summary>
+    /// <summary>The scene's load and first frame with no art in memory, in a world of its own.</summary>
+    public static double FirstLoad(RaylibBackend window, string contentRoot, string dataDirectory, Action<World> build)
+    {
+        using var world = new World(new WorldOptions
+        {
+            ContentRoot = contentRoot,
+            DataDirectory = dataDirectory,
+            Backend = window,
+            ComponentAssemblies = [GameAssembly.Assembly],
+            Rasterizer = new SkiaImageRasterizer(contentRoot),
+            LogToFile = false,
+        });
+        window.ForgetLoadedArt();
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            build(world);
+            window.PumpEvents(world);
+            world.Step(1f / 60f);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"first load failed: {e.Message}");
+        }
+
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Loads the scene (or builds it with <paramref name="build"/>) with no art in memory (the cold
+    /// load), loads it again (the warm load), then measures its steady frames between two bare
+    /// frame measurements.
+    /// </summary>
     /// <param name="screenshot">When set, the last measured frame is also saved there as PNG.</param>
-    public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build, int warmup, int frames, string? screenshot = null)
+    public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build, Func<double> bare, int warmup, int frames, string? screenshot = null)
     {
         var timed = new TimedBackend(window);
         using var world = new World(new WorldOptions
@@ -45,64 +77,91 @@ internal static class SceneBench
             Rasterizer = new SkiaImageRasterizer(contentRoot),
             LogToFile = false,
         });
+
+        const float dt = 1f / 60f;
+        double LoadAndDraw()
+        {
+            var clock = Stopwatch.StartNew();
+            build(world);
+            window.PumpEvents(world);
+            world.Step(dt);
+            return clock.Elapsed.TotalMilliseconds;
+        }
+
+        window.ForgetLoadedArt();
+        double cold;
+        double warm;
         try
         {
-            build(world);
+            cold = LoadAndDraw();
+            if (world.SceneLoadError is null)
+            {
+                warm = LoadAndDraw();
+            }
+            else
+            {
+                warm = 0;
+            }
         }
         catch (Exception e)
         {
-            return new SceneCost(label, 0, 0, 0, 0, e.Message);
+            return SceneCost.Failed(label, e.Message);
         }
 
         if (world.SceneLoadError is { } loadError)
         {
-            return new SceneCost(label, 0, 0, 0, 0, loadError);
+            return SceneCost.Failed(label, loadError);
         }
 
-        const float dt = 1f / 60f;
         for (var i = 0; i < warmup; i++)
         {
             window.PumpEvents(world);
             world.Step(dt);
         }
 
+        var bareBefore = bare();
         timed.Reset();
-        var worst = 0.0;
+        var samples = new double[frames];
         var frame = new Stopwatch();
         var total = Stopwatch.StartNew();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             frame.Restart();
-            if (screenshot is not null && i == frames - 1)
-            {
-                window.RequestScreenshot(screenshot);
-            }
-
             window.PumpEvents(world);
             world.Step(dt);
-            worst = Math.Max(worst, frame.Elapsed.TotalMilliseconds);
+            samples[i] = frame.Elapsed.TotalMilliseconds;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         total.Stop();
+        if (screenshot is not null)
+        {
+            // One frame more, outside the measured ones: reading the screen back is not a steady frame.
+            window.RequestScreenshot(screenshot);
+            window.PumpEvents(world);
+            world.Step(dt);
+        }
+
+        var bareAfter = bare();
         var drawMs = timed.DrawTime.TotalMilliseconds / frames;
         var stepMs = total.Elapsed.TotalMilliseconds / frames;
-        return new SceneCost(label, stepMs - drawMs, drawMs, worst, (double)allocated / frames);
+
+        return new SceneCost(label, stepMs - drawMs, drawMs, FrameSamples.P99(samples), (double)allocated / frames, (bareBefore + bareAfter) / 2, cold, warm);
     }
 
     public static void PrintTable(IEnumerable<SceneCost> rows, TextWriter output)
     {
-        output.WriteLine($"{"scene",-22} {"update ms",10} {"draw ms",9} {"total ms",9} {"of 16.7 ms",10} {"worst ms",9} {"alloc B/frame",14}");
+        output.WriteLine($"{"scene",-18} {"update ms",9} {"draw ms",8} {"frame ms",8} {"p99 ms",7} {"bare ms",7} {"ratio",6} {"alloc B/frame",13} {"cold load",9} {"warm load",9}");
         foreach (var row in rows)
         {
             if (row.Error is { } error)
             {
-                output.WriteLine($"{row.Scene,-22} not measured: {error}");
+                output.WriteLine($"{row.Scene,-18} not measured: {error}");
                 continue;
             }
 
-            output.WriteLine($"{row.Scene,-22} {row.UpdateMs,10:F3} {row.DrawMs,9:F3} {row.TotalMs,9:F3} {row.BudgetShare,10:P0} {row.WorstFrameMs,9:F2} {row.BytesPerFrame,14:F0}");
+            output.WriteLine($"{row.Scene,-18} {row.UpdateMs,9:F3} {row.DrawMs,8:F3} {row.TotalMs,8:F3} {row.P99Ms,7:F2} {row.BareMs,7:F3} {row.Ratio,6:F2} {row.BytesPerFrame,13:F0} {row.ColdLoadMs,9:F1} {row.WarmLoadMs,9:F1}");
         }
     }
 }

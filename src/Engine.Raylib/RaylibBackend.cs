@@ -38,6 +38,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool _focused = true;
     private string? _screenshotPath;
 
+    /// <summary>The sprite textures in memory (null until the window opens).</summary>
+    internal SpriteTextureCache? Textures => _textures;
+
+    /// <summary>The text textures in memory (null until the window opens).</summary>
+    internal TextRenderer? Text => _text;
+
     /// <summary>Size of the drawing surface; before the window opens, the size it will open at.</summary>
     public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(DefaultWidth, DefaultHeight);
 
@@ -84,7 +90,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         var root = world.Content.Root;
-        _textures = new SpriteTextureCache(root, world.Log);
+        _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(Environment.GetEnvironmentVariable), world.Log));
         _text = new TextRenderer(Path.Combine(root, "fonts"), world.Log);
         _pixelation = new PixelationShader();
         if (!_pixelation.IsValid)
@@ -189,6 +195,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
         ScreenshotError = null;
     }
 
+    /// <summary>
+    /// Frees every texture of art and text held in memory, as if the window had just opened; the
+    /// next frames make them again (the bench's cold loads).
+    /// </summary>
+    public void ForgetLoadedArt()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _textures!.Clear();
+        _text!.Clear();
+    }
+
     public void Render(World world)
     {
         (world.Audio as Audio.RaylibAudioBackend)?.Update();
@@ -222,6 +243,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         RL.EndDrawing();
         _text!.EndFrame();
+        _textures!.EndFrame();
     }
 
     private void DrawNotice(string message)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -7,19 +8,63 @@ namespace Engine.Raylib.Drawing;
 /// <summary>
 /// Textures of SVG sprites at the density the window needs: the longer side is rounded up to a
 /// power of two, so a window that grows a lot gets sharper art and small changes reuse what is
-/// there. One texture per file and size; a file that cannot be drawn is reported once.
+/// there. One texture per file and size; a file that cannot be drawn is reported once. Pixels
+/// come from the disk cache when it has them, else from the rasterizer (and are then kept there).
+/// Past the byte budget, textures not drawn in the last frame are freed, the longest unused
+/// first, so the art of scenes left behind goes and comes back when drawn again.
 /// </summary>
-internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : IDisposable
+internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtDiskCache disk) : IDisposable
 {
     public const int MinimumSide = 16;
     public const int MaximumSide = 4096;
 
+    /// <summary>Texture bytes held before the least recently drawn art is freed.</summary>
+    public const long DefaultByteBudget = 48L * 1024 * 1024;
+
     /// <summary>Clear pixels around the art in every texture (see <see cref="SpriteTexture"/>).</summary>
     public const int Padding = 2;
 
-    private readonly Dictionary<(string Path, int Side), SpriteTexture> _textures = [];
+    private readonly Dictionary<(string Path, int Side), Entry> _textures = [];
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly HashSet<string> _broken = [];
+    private readonly ConcurrentDictionary<(string Path, int Side), ArtPixels?> _warmed = new();
+    private readonly ConcurrentDictionary<(string Path, int Side), byte> _warming = new();
+    private readonly List<(string Path, int Side)> _unused = [];
+    private readonly ArtSource _art = new(contentRoot, disk, Padding);
+    private long _frame;
+
+    public SpriteTextureCache(string contentRoot, EngineLog log)
+        : this(contentRoot, log, new ArtDiskCache(null, log))
+    {
+    }
+
+    public long ByteBudget { get; set; } = DefaultByteBudget;
+
+    /// <summary>Bytes of the textures held now.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>How many textures are held now.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>How many pictures were rasterized from their SVG (not read from the disk cache) so far.</summary>
+    public int RasterizedCount => _art.RasterizedCount;
+
+    /// <summary>How many textures were uploaded so far.</summary>
+    public int UploadCount { get; private set; }
+
+    /// <summary>True while a texture of this file is held at any size.</summary>
+    public bool Holds(string path)
+    {
+        foreach (var key in _textures.Keys)
+        {
+            if (key.Path == path)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The sprite for a UI image path, read once (its size tells the aspect).</summary>
     public Sprite GetSprite(string path)
@@ -62,24 +107,101 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
         {
             if (_textures.TryGetValue((sprite.path, s), out var existing))
             {
-                return existing;
+                existing.LastUsed = _frame;
+                return existing.Texture;
             }
         }
 
-        var aspect = sprite.PixelSize.X / sprite.PixelSize.Y;
-        var width = aspect >= 1 ? side : Math.Max(1, (int)MathF.Ceiling(side * aspect));
-        var height = aspect >= 1 ? Math.Max(1, (int)MathF.Ceiling(side / aspect)) : side;
-        using var bitmap = SvgRasterizer.Rasterize(Path.Combine(contentRoot, sprite.path), width, height, out var error, Padding);
-        if (bitmap is null)
+        var key = (sprite.path, side);
+        string? error = null;
+        if (!_warmed.TryRemove(key, out var art) || art is null)
+        {
+            art = _art.Load(sprite, side, out error);
+        }
+
+        if (art is null)
         {
             _broken.Add(sprite.path);
             log.Error($"Sprite {sprite.path}: cannot draw the SVG: {error}");
             return null;
         }
 
-        var texture = new SpriteTexture(TextureUpload.FromBitmap(bitmap), Padding);
-        _textures[(sprite.path, side)] = texture;
+        var texture = new SpriteTexture(TextureUpload.FromPixels(art), Padding);
+        UploadCount++;
+        _textures[key] = new Entry(texture, art.Rgba.Length) { LastUsed = _frame };
+        Bytes += art.Rgba.Length;
         return texture;
+    }
+
+    /// <summary>
+    /// Makes the pixels of a sprite at the size a draw of this many pixels will ask for, on a
+    /// worker thread, so its first draw only uploads. Safe to call from the main thread at any time.
+    /// </summary>
+    public void Warm(Sprite sprite, float pixelsOnScreen)
+    {
+        if (sprite.IsMissing)
+        {
+            return;
+        }
+
+        var key = (sprite.path, BucketFor(pixelsOnScreen));
+        if (_textures.ContainsKey(key) || _warmed.ContainsKey(key) || !_warming.TryAdd(key, 0))
+        {
+            return;
+        }
+
+        ThreadPool.QueueUserWorkItem(state =>
+        {
+            try
+            {
+                _warmed[key] = _art.Load(sprite, key.Item2, out _);
+            }
+            finally
+            {
+                _warming.TryRemove(key, out _);
+            }
+        });
+    }
+
+    /// <summary>Call once per frame, after drawing: frees the least recently drawn textures while over budget.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (Bytes <= ByteBudget)
+        {
+            return;
+        }
+
+        _unused.Clear();
+        foreach (var (key, entry) in _textures)
+        {
+            if (entry.LastUsed < _frame - 1)
+            {
+                _unused.Add(key);
+            }
+        }
+
+        _unused.Sort(CompareLastUsed);
+        foreach (var key in _unused)
+        {
+            if (Bytes <= ByteBudget)
+            {
+                break;
+            }
+
+            Free(key);
+        }
+    }
+
+    private int CompareLastUsed((string Path, int Side) a, (string Path, int Side) b) => _textures[a].LastUsed.CompareTo(_textures[b].LastUsed);
+
+    private void Free((string Path, int Side) key)
+    {
+        if (_textures.Remove(key, out var entry))
+        {
+            Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
+            Bytes -= entry.Bytes;
+        }
     }
 
     public static int BucketFor(float pixels)
@@ -93,13 +215,27 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log) : ID
         return side;
     }
 
-    public void Dispose()
+    /// <summary>Frees every texture; later draws make them again.</summary>
+    public void Clear()
     {
-        foreach (var texture in _textures.Values)
+        foreach (var entry in _textures.Values)
         {
-            Raylib_cs.Raylib.UnloadTexture(texture.Texture);
+            Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
         }
 
         _textures.Clear();
+        _warmed.Clear();
+        Bytes = 0;
+    }
+
+    public void Dispose() => Clear();
+
+    private sealed class Entry(SpriteTexture texture, long bytes)
+    {
+        public SpriteTexture Texture { get; } = texture;
+
+        public long Bytes { get; } = bytes;
+
+        public long LastUsed { get; set; }
     }
 }

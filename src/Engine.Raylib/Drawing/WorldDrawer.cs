@@ -15,7 +15,9 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private readonly RenderQueue _queue = new();
     private readonly List<Vector3> _points = [];
     private readonly DestructibleTextures _destructibles = new();
-    private readonly StrokeDrawer _stroke = new();
+    private readonly Dictionary<LineRenderer, LineStrokes> _lines = [];
+    private readonly List<LineRenderer> _unusedLines = [];
+    private long _frame;
 
     public void Draw(World world, ScreenMapping map)
     {
@@ -39,9 +41,42 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         }
 
         _destructibles.ReleaseDestroyed();
+        _frame++;
+        if (_frame % 60 == 0)
+        {
+            ForgetUndrawnLines();
+        }
     }
 
-    public void Dispose() => _destructibles.Dispose();
+    public void Dispose()
+    {
+        _destructibles.Dispose();
+        foreach (var strokes in _lines.Values)
+        {
+            strokes.Dispose();
+        }
+
+        _lines.Clear();
+    }
+
+    /// <summary>Lines not drawn for a second (gone, hidden, or of a world left behind) give their triangles back.</summary>
+    private void ForgetUndrawnLines()
+    {
+        _unusedLines.Clear();
+        foreach (var (line, strokes) in _lines)
+        {
+            if (_frame - strokes.LastDrawn > 60)
+            {
+                _unusedLines.Add(line);
+            }
+        }
+
+        foreach (var line in _unusedLines)
+        {
+            _lines.Remove(line, out var strokes);
+            strokes?.Dispose();
+        }
+    }
 
     private void DrawDestructible(DestructibleSprite picture, ScreenMapping map)
     {
@@ -121,22 +156,43 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private void DrawLine(LineRenderer line, ScreenMapping map)
     {
         line.GetWorldPoints(_points);
-        var count = _points.Count;
-        if (count == 0)
+        if (_points.Count == 0)
         {
             return;
         }
 
-        var last = count - 1;
-        _stroke.Begin();
-        for (var i = 0; i < count; i++)
+        if (!_lines.TryGetValue(line, out var strokes))
         {
-            var t = last == 0 ? 0 : i / (float)last;
-            var width = MathF.Max(1f, line.WidthAt(t) * map.PixelsPerUnit);
-            _stroke.Add(map.ToScreen(_points[i]), width, ToRaylib(line.ColorAt(t)));
+            strokes = new LineStrokes();
+            _lines[line] = strokes;
         }
 
-        _stroke.Draw(line.loop, line.numCapVertices > 0);
+        strokes.LastDrawn = _frame;
+        var stroke = strokes.Stroke;
+        stroke.Update(_points, StrokeStyle.Of(line, map));
+        var layered = stroke.Fixed.Count >= LineStrokes.LayerVertexThreshold;
+        if (layered)
+        {
+            strokes.Layer ??= new StrokeLayer();
+            strokes.Layer.Sync(stroke.Fixed, stroke.FirstChangedVertex, map.ScreenSize);
+            strokes.Layer.Draw();
+        }
+        else
+        {
+            // A short stroke again (a new one began): the texture holds an old one.
+            strokes.Layer?.Forget();
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        if (!layered)
+        {
+            stroke.Fixed.Submit();
+        }
+
+        stroke.Tail.Submit();
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void DrawMesh(MeshRenderer renderer, ScreenMapping map)

@@ -12,14 +12,20 @@ namespace Engine.Raylib.Text;
 /// <summary>
 /// Draws label text: shaped with HarfBuzz, rendered by Skia as positioned glyph runs into a
 /// bitmap, uploaded once as a texture and reused while the same text, size, colour, weight and
-/// box are drawn. Textures unused for a while are freed. Without the font files it says so once
-/// and falls back to raylib's built-in font.
+/// box are drawn. Text is rendered at full alpha and faded as it is drawn, so a fade reuses the
+/// texture. Textures unused for a while are freed, and the least recently used ones go as soon as
+/// the cache passes its byte budget. Without the font files it says so once and falls back to
+/// raylib's built-in font.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
     private const int UnusedFramesBeforeFree = 300;
 
+    /// <summary>Texture bytes the cache may hold before it frees the least recently used text.</summary>
+    public const long DefaultByteBudget = 24L * 1024 * 1024;
+
     private readonly Dictionary<TextKey, CachedText> _cache = [];
+    private readonly List<TextKey> _expired = [];
     private readonly List<FontFace> _faces = [];
     private readonly TextShaper? _shaper;
     private long _frame;
@@ -43,22 +49,76 @@ internal sealed class TextRenderer : IDisposable
 
     public bool HasFonts => _shaper is not null;
 
+    public long ByteBudget { get; set; } = DefaultByteBudget;
+
+    /// <summary>How many texts are held as textures now.</summary>
+    public int CachedCount => _cache.Count;
+
+    /// <summary>Bytes of the textures held now.</summary>
+    public long CachedBytes { get; private set; }
+
+    /// <summary>How many times text was shaped and uploaded since the renderer was made.</summary>
+    public int RenderCount { get; private set; }
+
     /// <summary>Call once per frame, after drawing, to free text no longer shown.</summary>
     public void EndFrame()
     {
         _frame++;
+        if (CachedBytes > ByteBudget)
+        {
+            FreeLeastRecentlyUsed();
+        }
+
         if (_frame % 60 != 0)
         {
             return;
         }
 
-        foreach (var (key, cached) in _cache.ToList())
+        _expired.Clear();
+        foreach (var (key, cached) in _cache)
         {
             if (_frame - cached.LastUsed > UnusedFramesBeforeFree)
             {
-                Raylib_cs.Raylib.UnloadTexture(cached.Texture);
-                _cache.Remove(key);
+                _expired.Add(key);
             }
+        }
+
+        foreach (var key in _expired)
+        {
+            Free(key);
+        }
+    }
+
+    /// <summary>Frees text not drawn this frame, the longest unused first, until the cache fits its budget.</summary>
+    private void FreeLeastRecentlyUsed()
+    {
+        _expired.Clear();
+        foreach (var (key, cached) in _cache)
+        {
+            if (cached.LastUsed < _frame - 1)
+            {
+                _expired.Add(key);
+            }
+        }
+
+        _expired.Sort((a, b) => _cache[a].LastUsed.CompareTo(_cache[b].LastUsed));
+        foreach (var key in _expired)
+        {
+            if (CachedBytes <= ByteBudget)
+            {
+                break;
+            }
+
+            Free(key);
+        }
+    }
+
+    private void Free(TextKey key)
+    {
+        if (_cache.Remove(key, out var cached) && cached.Width > 0)
+        {
+            Raylib_cs.Raylib.UnloadTexture(cached.Texture);
+            CachedBytes -= cached.Bytes;
         }
     }
 
@@ -76,11 +136,16 @@ internal sealed class TextRenderer : IDisposable
             return;
         }
 
-        var key = new TextKey(text, richText, fontSize, color, bold, alignment, wrap ? MathF.Round(rect.Width) : 0);
+        // Rendered opaque, faded as drawn. Not white and tinted: Skia's glyph edges depend on the
+        // text's colour (dark text comes out a little bolder), so white tinted dark would change the look.
+        var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(color.a));
+        var key = new TextKey(text, richText, fontSize, color with { a = 1f }, bold, alignment, wrap ? MathF.Round(rect.Width) : 0);
         if (!_cache.TryGetValue(key, out var cached))
         {
             cached = Render(key);
             _cache[key] = cached;
+            CachedBytes += cached.Bytes;
+            RenderCount++;
         }
 
         cached.LastUsed = _frame;
@@ -94,7 +159,7 @@ internal sealed class TextRenderer : IDisposable
         var y = v switch { 0 => rect.Y, 1 => rect.Y + ((rect.Height - cached.Height) / 2f), _ => rect.Bottom - cached.Height };
 
         // Whole pixels keep glyph edges sharp.
-        Raylib_cs.Raylib.DrawTexture(cached.Texture, (int)MathF.Round(x), (int)MathF.Round(y), RlColor.White);
+        Raylib_cs.Raylib.DrawTexture(cached.Texture, (int)MathF.Round(x), (int)MathF.Round(y), tint);
     }
 
     /// <summary>Horizontal (0 left, 1 centre, 2 right) and vertical (0 top, 1 middle, 2 bottom) parts of an alignment.</summary>
@@ -202,7 +267,8 @@ internal sealed class TextRenderer : IDisposable
         return face;
     }
 
-    public void Dispose()
+    /// <summary>Frees every cached text texture; later draws render them again.</summary>
+    public void Clear()
     {
         foreach (var cached in _cache.Values)
         {
@@ -213,6 +279,12 @@ internal sealed class TextRenderer : IDisposable
         }
 
         _cache.Clear();
+        CachedBytes = 0;
+    }
+
+    public void Dispose()
+    {
+        Clear();
         foreach (var face in _faces)
         {
             face.Dispose();
@@ -228,6 +300,8 @@ internal sealed class TextRenderer : IDisposable
         public int Width { get; } = width;
 
         public int Height { get; } = height;
+
+        public long Bytes => 4L * Width * Height;
 
         public long LastUsed { get; set; }
     }

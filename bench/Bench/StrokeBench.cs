@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Kits.Gesture;
+using Engine.Raylib;
+using Engine.Raylib.Drawing;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace DoodleFix.Bench;
+
+/// <summary>
+/// A pencil stroke that grows by one point a frame, as a finger draws: the level's own drawing
+/// line is filled to just below each size, then measured while it gains its last points.
+/// </summary>
+internal static class StrokeBench
+{
+    public static readonly int[] Sizes = [100, 500, 1000, 2000, 5000];
+
+    /// <summary>The level's frame with no stroke, then one row per stroke size; empty when the level has no drawing line.</summary>
+    public static (double NoStrokeMs, List<StrokeCost> Rows) Measure(RaylibBackend window, string contentRoot, string dataDirectory, string scene)
+    {
+        using var world = new World(new WorldOptions
+        {
+            ContentRoot = contentRoot,
+            DataDirectory = dataDirectory,
+            Backend = window,
+            ComponentAssemblies = [GameAssembly.Assembly],
+            Rasterizer = new SkiaImageRasterizer(contentRoot),
+            LogToFile = false,
+        });
+        var rows = new List<StrokeCost>();
+        if (!world.LoadSceneNow(scene) || world.FindFirstObjectOfType<DragTrail>()?.line is not { } line)
+        {
+            return (0, rows);
+        }
+
+        const float dt = 1f / 60f;
+        const int warmup = 20;
+        const int frames = 60;
+        void Frame()
+        {
+            window.PumpEvents(world);
+            world.Step(dt);
+        }
+
+        double[] Run(int count, Action? each = null)
+        {
+            var samples = new double[count];
+            var clock = new Stopwatch();
+            for (var i = 0; i < count; i++)
+            {
+                clock.Restart();
+                each?.Invoke();
+                Frame();
+                samples[i] = clock.Elapsed.TotalMilliseconds;
+            }
+
+            return samples;
+        }
+
+        Run(warmup);
+        var noStroke = FrameSamples.Mean(Run(5 * frames));
+        foreach (var size in Sizes)
+        {
+            var start = Math.Max(1, size - frames - warmup);
+            line.SetPositions(Enumerable.Range(0, start).Select(PathPoint).ToArray());
+            void Grow()
+            {
+                line.positionCount++;
+                line.SetPosition(line.positionCount - 1, PathPoint(line.positionCount - 1));
+            }
+
+            Run(warmup, Grow);
+            var samples = Run(frames, Grow);
+            var mean = FrameSamples.Mean(samples);
+            rows.Add(new StrokeCost(line.positionCount, mean, FrameSamples.P99(samples), mean / noStroke));
+        }
+
+        return (noStroke, rows);
+    }
+
+    /// <summary>A wavy stroke that sweeps row after row over the middle of the screen, a finger's spacing (0.02 units) apart.</summary>
+    private static Vector3 PathPoint(int index)
+    {
+        const int perRow = 200;
+        var row = index / perRow % 30;
+        var t = index % perRow / (float)(perRow - 1);
+        var across = row % 2 == 0 ? t : 1 - t;
+        var x = -2f + (4f * across);
+        var y = 3.5f - (row * 0.23f) + (0.08f * MathF.Sin(t * 40f));
+        return new Vector3(x, y, 0);
+    }
+}

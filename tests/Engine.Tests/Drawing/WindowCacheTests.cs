@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Engine.Tests.Drawing;
+
+/// <summary>
+/// The texture caches in a real raylib window (skipped without a display): art of a scene left
+/// behind is freed past the byte budget and comes back from the disk cache when the scene
+/// returns; a fading label draws from the one texture made for it.
+/// </summary>
+public sealed class WindowCacheTests : IDisposable
+{
+    private readonly ArtFolder _folder = new();
+    private readonly string? _cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+
+    public WindowCacheTests()
+    {
+        // The window finds its art cache from the environment; keep this run's art out of the real one.
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", _folder.Cache);
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", _cacheHome);
+        _folder.Dispose();
+    }
+
+    private static void SkipWithoutDisplay() =>
+        Skip.If(OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (run the tests under xvfb-run -a)");
+
+    private (World World, RaylibBackend Window) OpenWindow()
+    {
+        var window = new RaylibBackend();
+        var world = new World(new WorldOptions
+        {
+            ContentRoot = _folder.Content,
+            DataDirectory = Path.Combine(_folder.Root, "data"),
+            Backend = window,
+            LogToFile = false,
+        });
+        window.Open(world);
+        return (world, window);
+    }
+
+    private void Scene(string name, string svg)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Content, "scenes", name + ".json"), $$"""
+            { "objects": [
+              { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] },
+              { "name": "Picture", "components": [{ "type": "SpriteRenderer", "sprite": "art/{{svg}}.svg" }] }
+            ] }
+            """);
+    }
+
+    [SkippableFact]
+    public void Art_of_a_scene_left_behind_is_freed_and_comes_back_from_disk_when_the_scene_returns()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        _folder.Svg("sun", "#ffcc00");
+        Scene("first", "kite");
+        Scene("second", "sun");
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var textures = window.Textures!;
+            textures.ByteBudget = 1;
+            Assert.True(world.LoadSceneNow("first"));
+            world.Step(1f / 60f);
+            Assert.True(textures.Holds("art/kite.svg"));
+
+            Assert.True(world.LoadSceneNow("second"));
+            world.Step(1f / 60f);
+            world.Step(1f / 60f);
+            Assert.False(textures.Holds("art/kite.svg"));
+            Assert.True(textures.Holds("art/sun.svg"));
+            var rasterized = textures.RasterizedCount;
+            var uploads = textures.UploadCount;
+
+            Assert.True(world.LoadSceneNow("first"));
+            world.Step(1f / 60f);
+
+            Assert.True(textures.Holds("art/kite.svg"));
+            Assert.Equal(uploads + 1, textures.UploadCount);
+            Assert.Equal(rasterized, textures.RasterizedCount);
+        }
+    }
+
+    [SkippableFact]
+    public void A_fading_label_draws_from_the_texture_made_for_it()
+    {
+        SkipWithoutDisplay();
+        CopyFonts();
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var panel = world.CreateObject("Panel", canvas.Transform);
+            panel.AddComponent<RectTransform>().sizeDelta = new Vector2(600, 300);
+            var group = panel.AddComponent<CanvasGroup>();
+            var labelObject = world.CreateObject("Title", panel.Transform);
+            labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(500, 120);
+            var label = labelObject.AddComponent<Label>();
+            label.text = "Level <color=#ff0000>complete</color>!";
+            label.color = new Engine.Rendering.Color(0.2f, 0.3f, 0.4f);
+            world.Step(1f / 60f);
+            var text = window.Text!;
+            Assert.True(text.HasFonts);
+            var made = text.RenderCount;
+            Assert.True(made >= 1);
+
+            for (var frame = 1; frame <= 30; frame++)
+            {
+                group.alpha = 1f - (frame / 30f);
+                world.Step(1f / 60f);
+            }
+
+            Assert.Equal(made, text.RenderCount);
+            Assert.Equal(made, text.CachedCount);
+        }
+    }
+
+    private void CopyFonts()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var fonts = Path.Combine(dir.FullName, "content", "fonts");
+            if (Directory.Exists(fonts))
+            {
+                var target = Path.Combine(_folder.Content, "fonts");
+                Directory.CreateDirectory(target);
+                foreach (var file in Directory.GetFiles(fonts, "*.ttf"))
+                {
+                    File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+                }
+
+                return;
+            }
+        }
+
+        Assert.Fail("the game's fonts were not found above the test folder");
+    }
+}
