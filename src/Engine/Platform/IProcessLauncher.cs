@@ -8,4 +8,11 @@ public interface IProcessLauncher
 
     /// <summary>Starts the program without waiting for it; false with the reason when it could not start.</summary>
     bool TryStart(string program, IReadOnlyList<string> arguments, out string? error);
+
+    /// <summary>
+    /// Starts the program and waits up to <paramref name="wait"/> for its answer: false with the reason
+    /// when it cannot start or exits with a status other than 0; true when it exits with 0 or is still
+    /// running when the wait is over (an opener that stays with the program it opened).
+    /// </summary>
+    bool TryRun(string program, IReadOnlyList<string> arguments, TimeSpan wait, out string? error);
 }

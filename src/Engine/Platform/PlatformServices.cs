@@ -43,7 +43,7 @@ public sealed class PlatformServices
         set => _identifier = value;
     }
 
-    /// <summary>Opens an address; a refusal is logged with the reason, never thrown.</summary>
+    /// <summary>Opens an address; true only when the desktop took it. A failure is logged as an error with the reason, never thrown.</summary>
     public bool OpenURL(string url)
     {
         if (UrlOpener.TryOpen(url, out var error))
@@ -52,7 +52,7 @@ public sealed class PlatformServices
             return true;
         }
 
-        _world.Log.Warning($"Could not open the address '{url}': {error}");
+        _world.Log.Error($"Could not open the address '{url}': {error}");
         return false;
     }
 

@@ -39,6 +39,34 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 
     public bool TryStart(string program, IReadOnlyList<string> arguments, out string? error)
     {
+        using var process = Start(program, arguments, out error);
+        return process is not null;
+    }
+
+    public bool TryRun(string program, IReadOnlyList<string> arguments, TimeSpan wait, out string? error)
+    {
+        using var process = Start(program, arguments, out error);
+        if (process is null)
+        {
+            return false;
+        }
+
+        if (!process.WaitForExit(wait))
+        {
+            return true;
+        }
+
+        if (process.ExitCode != 0)
+        {
+            error = $"{program} exited with status {process.ExitCode}";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static Process? Start(string program, IReadOnlyList<string> arguments, out string? error)
+    {
         var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
@@ -54,19 +82,19 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 
         try
         {
-            using var process = Process.Start(start);
+            var process = Process.Start(start);
             error = process is null ? "the program did not start" : null;
-            return process is not null;
+            return process;
         }
         catch (Win32Exception e)
         {
             error = e.Message;
-            return false;
+            return null;
         }
         catch (InvalidOperationException e)
         {
             error = e.Message;
-            return false;
+            return null;
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     /// <summary>The panel itself.</summary>
     public GameObject? contentPanel;
 
-    /// <summary>The sister game's store page; a build setting.</summary>
+    /// <summary>The sister game's store page, from content: a web address the desktop can open.</summary>
     public string sisterGameAddress = string.Empty;
 
     public Engine.UI.Button? acceptButton;
@@ -73,9 +73,12 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     }
 
     /// <summary>The accept button: one analytics event per press, then the store page; no scene changes.</summary>
-    public void GoToVantorGame()
+    public void GoToVantorGame() => _ = OpenSisterGame();
+
+    /// <summary>The accept button's work: false (with the reason logged) when the store page could not be opened; the panel stays either way.</summary>
+    public bool OpenSisterGame()
     {
         AnalyticsService.For(World).LogEvent(EVENT_GO_TO_SISTER_GAME);
-        PlatformServices.For(World).OpenURL(sisterGameAddress);
+        return PlatformServices.For(World).OpenURL(sisterGameAddress);
     }
 }

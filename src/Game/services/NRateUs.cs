@@ -6,10 +6,12 @@ namespace DoodleFix.Services;
 /// <summary>A plain rate-us button: opens the store page of <see cref="gameId"/>.</summary>
 public sealed class NRateUs : Component
 {
-    public const string STORE_ADDRESS = "market://details?id=";
-
     /// <summary>The store identifier of the game; a setting.</summary>
     public string gameId = string.Empty;
 
-    public void RateUs() => PlatformServices.For(World).OpenURL(STORE_ADDRESS + gameId);
+    /// <summary>The start of the store page address (a web address, from content); <see cref="gameId"/> follows it.</summary>
+    public string storePageAddress = string.Empty;
+
+    /// <summary>Opens the page; false (with the reason logged) when the desktop could not.</summary>
+    public bool RateUs() => PlatformServices.For(World).OpenURL(storePageAddress + gameId);
 }

@@ -17,7 +17,6 @@ public sealed class NReview : Component, IRatingPrompt
     public const string KEY_IS_REVIEW = "isReview";
     public const string KEY_COUNTER_SHOW = "counterShow";
     public const string KEY_TIMER_SHOW = "timerShow";
-    public const string STORE_ADDRESS = "market://details?id=";
 
     private static readonly Color SubmitColor = new(1f, 0.2627451f, 0f, 1f);
 
@@ -54,6 +53,12 @@ public sealed class NReview : Component, IRatingPrompt
     public GameObject? inputComment;
 
     public string gameId = string.Empty;
+
+    /// <summary>
+    /// The start of the game's store page address, from content; the app's identifier follows it. A
+    /// web address, since a desktop has no store app for a phone store's own addresses.
+    /// </summary>
+    public string storePageAddress = string.Empty;
 
     public GameObject? button;
 
@@ -143,8 +148,7 @@ public sealed class NReview : Component, IRatingPrompt
 
         if (rateCount > 3)
         {
-            // On the desktop the store address goes to the machine's URL opener; only a store app understands it.
-            PlatformServices.For(World).OpenURL(STORE_ADDRESS + PlatformServices.For(World).ApplicationIdentifier);
+            PlatformServices.For(World).OpenURL(storePageAddress + PlatformServices.For(World).ApplicationIdentifier);
         }
 
         Hide();

@@ -15,4 +15,6 @@ internal sealed class NotificationsLauncherProbe : IProcessLauncher
         error = null;
         return true;
     }
+
+    public bool TryRun(string program, IReadOnlyList<string> arguments, TimeSpan wait, out string? error) => TryStart(program, arguments, out error);
 }

@@ -100,8 +100,10 @@ public sealed class NotificationsTests
     }
 
     [Theory]
-    [InlineData("market://details?id=com.doodlefix.game", true)]
+    [InlineData("market://details?id=com.doodlefix.game", false)]
     [InlineData("https://example.org/a b", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("mailto:someone@example.org", false)]
     [InlineData("-a=evil", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("no address", false)]

@@ -111,6 +111,29 @@ public sealed class EngagementTests
         ], host.LogLines.Where(l => l.Contains("otification", StringComparison.Ordinal) && !l.StartsWith("No desktop", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(1, true, " exited with status 1")]
+    [InlineData(0, false, "this machine has no ")]
+    public void A_store_page_the_desktop_cannot_open_is_a_logged_failure_and_the_invitation_stays(int exitStatus, bool openerExists, string reason)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var launcher = new LauncherProbe { ExitStatus = exitStatus, ProgramsExist = openerExists };
+        PlatformServices.For(host.World).Launcher = launcher;
+        var panel = host.World.Content.Instantiate("SisterGame")!.GetComponentInChildren<InviteToVantorGame>(includeInactive: true)!;
+        host.Step();
+        panel.OpenInvitePanel(() => host.World.LoadScene("level_1"));
+        host.Step(30);
+
+        Assert.False(panel.OpenSisterGame());
+        host.Step();
+
+        Assert.True(panel.contentPanel!.ActiveSelf);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Opened the address", StringComparison.Ordinal));
+        var failure = Assert.Single(host.World.RecentLog.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error).Message;
+        var expected = reason.StartsWith(' ') ? DesktopUrlOpener.OpenerProgram + reason : reason + DesktopUrlOpener.OpenerProgram;
+        Assert.StartsWith($"Could not open the address '{panel.sisterGameAddress}': {expected}", failure, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void After_the_last_level_the_invitation_opens_the_sister_game_and_closing_it_starts_level_one()
     {
@@ -133,7 +156,8 @@ public sealed class EngagementTests
         Assert.Equal(last, host.World.ActiveScene.Name);
         Assert.Equal(["GoTo_VantorGame", "GoTo_VantorGame"], AnalyticsService.For(host.World).Events.Select(e => e.Name));
         Assert.Equal(2, launcher.Started.Count(s => s == DesktopUrlOpener.OpenerProgram + " [" + panel.sisterGameAddress + "]"));
-        Assert.StartsWith("market://details?id=", panel.sisterGameAddress, StringComparison.Ordinal);
+        Assert.StartsWith("https://", panel.sisterGameAddress, StringComparison.Ordinal);
+        Assert.Equal(2, host.CountLogged("Opened the address " + panel.sisterGameAddress));
 
         panel.closeButton!.Click();
         host.Step();

@@ -95,7 +95,7 @@ public sealed class RatingPromptTests
             Assert.False(stage.PanelOpen);
         }
 
-        Assert.Equal(toStore ? [DesktopUrlOpener.OpenerProgram + " [market://details?id=com.doodlefix.game]"] : [], stage.Launcher.Started);
+        Assert.Equal(toStore ? [DesktopUrlOpener.OpenerProgram + " [https://play.google.com/store/apps/details?id=com.doodlefix.game]"] : [], stage.Launcher.Started);
         Assert.Equal(1, stage.Host.World.Prefs.GetInt("isReview"));
 
         // Once rated, the prompt neither opens nor counts any more.
