@@ -122,7 +122,10 @@ public sealed class NotificationController : Component
         LogScheduled(notification);
     }
 
-    /// <summary>By the id's status: a shown one is cleared (nothing new scheduled), a scheduled one moved, otherwise a new one sent.</summary>
+    /// <summary>
+    /// By the id's status: a scheduled one is moved, otherwise a new one is sent. A shown one is cleared
+    /// first and the new one still sent, so a claim always leaves one reminder behind.
+    /// </summary>
     public void NotificationCheck(int id, LocalNotification notification)
     {
         var status = Service.GetStatus(id);
@@ -131,6 +134,7 @@ public sealed class NotificationController : Component
             case NotificationStatus.Delivered:
                 World.Log.Info(" Remove the previously shown notification");
                 Service.Cancel(id);
+                Service.SendNotificationWithExplicitId(notification, CHANEL_NOTIFICATION, id);
                 break;
             case NotificationStatus.Scheduled:
                 World.Log.Info("Replace the scheduled notification");

@@ -138,4 +138,28 @@ public sealed class DailyRewardTests
             CultureInfo.CurrentCulture = saved;
         }
     }
+
+    [Fact]
+    public void Every_claim_leaves_one_reminder_scheduled_also_when_the_last_one_was_shown()
+    {
+        var (stage, reward, clock) = Start(null, TimeSpan.Zero);
+        using var _ = stage;
+        stage.World.CreateObject("Notifications").AddComponent<DoodleFix.Services.NotificationController>();
+        var service = Engine.Kits.Notifications.NotificationService.For(stage.World);
+        stage.Host.Step(3);
+
+        for (var day = 1; day <= 3; day++)
+        {
+            stage.Tap("Canvas/DailyReward/Panel/Card/Claim");
+            Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Scheduled, service.GetStatus(UIDailyReward.ID_NOTIFICATION));
+            Assert.Equal(clock.Now.AddDays(1).AddSeconds(-1), service.GetNotification(UIDailyReward.ID_NOTIFICATION)!.FireTimeUtc);
+
+            // The reminder fires, the next reward is ready and the panel is back.
+            clock.Now += TimeSpan.FromDays(1);
+            reward.countDown = TimeSpan.FromSeconds(1);
+            stage.Host.Step(3);
+            Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Delivered, service.GetStatus(UIDailyReward.ID_NOTIFICATION));
+            Assert.True(reward.myPanel!.ActiveSelf, $"day {day}: the panel is not back");
+        }
+    }
 }

@@ -76,7 +76,7 @@ public sealed class EngagementTests
     }
 
     [Fact]
-    public void Reminders_by_one_id_are_moved_while_pending_and_cleared_once_shown()
+    public void Reminders_by_one_id_are_moved_while_pending_and_a_shown_one_is_replaced_by_the_new_one()
     {
         using var host = GameSetup.CreateHeadlessHost();
         var now = Noon;
@@ -101,7 +101,8 @@ public sealed class EngagementTests
         Assert.Equal(NotificationStatus.Delivered, service.GetStatus(1000));
 
         controller.AnDroidSetNotification(1000, Noon.AddHours(30), "Daily Reward", "Ready to claim daily reward");
-        Assert.Equal(NotificationStatus.Unknown, service.GetStatus(1000));
+        Assert.Equal(NotificationStatus.Scheduled, service.GetStatus(1000));
+        Assert.Equal(Noon.AddHours(30), service.GetNotification(1000)!.FireTime);
         Assert.Equal(
         [
             "Notification status Unknown", "AnDroidSetNotification on next time 03/07/2024 13:00:00",
