@@ -121,12 +121,10 @@ public static class DesktopHost
 
         try
         {
-            if (solverInput is not null)
-            {
-                return AutoSolve(world, options, backend, window, solverInput, output);
-            }
-
-            return RunFrames(world, options, backend, window, player, recorder, contentRoot, output, errors);
+            var status = solverInput is not null
+                ? AutoSolve(world, options, backend, window, solverInput, recorder, output)
+                : RunFrames(world, options, backend, window, player, recorder, contentRoot, output, errors);
+            return Math.Max(status, SaveRecording(recorder, options, output, errors));
         }
         finally
         {
@@ -149,7 +147,8 @@ public static class DesktopHost
     }
 
     /// <summary>Solves every level of the catalogue by its hints, one line per level; 0 only when all were won.</summary>
-    private static int AutoSolve(World world, HostOptions options, HostBackend backend, RaylibBackend? window, DoodleFix.Hints.AutoSolveInput input, TextWriter output)
+    private static int AutoSolve(World world, HostOptions options, HostBackend backend, RaylibBackend? window, DoodleFix.Hints.AutoSolveInput input, InputRecorder? recorder,
+        TextWriter output)
     {
         var now = 0.0;
         var allWon = DoodleFix.Hints.AutoSolveRun.SolveCatalogue(world, input, () =>
@@ -165,15 +164,61 @@ public static class DesktopHost
             world.Step(dt);
             now += dt;
             return true;
-        }, output);
+        }, output, sceneLoaded: scene => recorder?.RecordScene(now, scene));
         world.Quit();
         Engine.Kits.Analytics.AnalyticsService.For(world).Flush();
+        recorder?.Finish(now);
         return allWon ? 0 : 1;
+    }
+
+    /// <summary>Scene loads the script asks for before this frame; false (with the reason on stderr) when one does not load.</summary>
+    private static bool LoadScriptScenes(World world, InputScriptPlayer? player, InputRecorder? recorder, double now, TextWriter errors)
+    {
+        while (player?.TakeSceneLoad(now) is { } next)
+        {
+            if (!world.LoadSceneNow(next))
+            {
+                errors.WriteLine($"input script {player.Script.Name}: scene '{next}' did not load: {world.SceneLoadError}");
+                return false;
+            }
+
+            recorder?.RecordScene(now, next);
+        }
+
+        return true;
+    }
+
+    /// <summary>Writes the recorded input, when asked for; 1 when the file cannot be written.</summary>
+    private static int SaveRecording(InputRecorder? recorder, HostOptions options, TextWriter output, TextWriter errors)
+    {
+        if (recorder is null || options.RecordInput is not { } recordFile)
+        {
+            return 0;
+        }
+
+        try
+        {
+            recorder.Save(recordFile);
+            output.WriteLine($"input recorded to {Path.GetFullPath(recordFile)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"DoodleFix: could not write {recordFile}: {e.Message}");
+            return 1;
+        }
     }
 
     private static int RunFrames(World world, HostOptions options, HostBackend backend, RaylibBackend? window, InputScriptPlayer? player, InputRecorder? recorder, string contentRoot, TextWriter output, TextWriter errors)
     {
-        var scene = options.Scene ?? DefaultScene(contentRoot);
+        // A recorded solver run starts in the scene it recorded first.
+        var scriptScene = player?.TakeStartScene();
+        var scene = scriptScene ?? options.Scene ?? DefaultScene(contentRoot);
+        if (scriptScene is not null)
+        {
+            recorder?.RecordScene(0, scriptScene);
+        }
+
         if (!world.LoadSceneNow(scene))
         {
             errors.WriteLine($"DoodleFix: scene '{scene}' did not load: {world.SceneLoadError}");
@@ -192,8 +237,8 @@ public static class DesktopHost
                 break;
             }
 
-            // A headless run without a frame count ends one frame after its script does.
-            if (window is null && options.Frames is null && player is { Finished: true })
+            // A headless run without a frame count ends one frame after its script does (its last wait included).
+            if (window is null && options.Frames is null && player is not null && player.FinishedBy(now))
             {
                 break;
             }
@@ -206,6 +251,12 @@ public static class DesktopHost
 
             backend.Now = now;
             window?.PumpEvents(world);
+            if (!LoadScriptScenes(world, player, recorder, now, errors))
+            {
+                status = 2;
+                break;
+            }
+
             try
             {
                 world.Step(dt);
@@ -222,20 +273,7 @@ public static class DesktopHost
 
         world.Quit();
         Engine.Kits.Analytics.AnalyticsService.For(world).Flush();
-        if (recorder is not null && options.RecordInput is { } recordFile)
-        {
-            try
-            {
-                recorder.Save(recordFile);
-                output.WriteLine($"input recorded to {Path.GetFullPath(recordFile)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"DoodleFix: could not write {recordFile}: {e.Message}");
-                status = Math.Max(status, 1);
-            }
-        }
-
+        recorder?.Finish(now);
         if (options.Screenshot is { } screenshot && window is not null)
         {
             if (window.ScreenshotError is { } shotError || !File.Exists(Path.GetFullPath(screenshot)))

@@ -12,8 +12,9 @@ public sealed record HostOptions
           --fixed-dt SECONDS      step the clock by a fixed amount per frame (deterministic runs)
           --frames N              quit after N frames
           --input-script FILE     play timed input: "wait S", "down X Y", "move X Y", "up X Y",
-                                  "drag X1 Y1 X2 Y2 S" (world units), "click PATH" (a UI button by path)
-          --record-input FILE     write this session's input as a script that --input-script replays
+                                  "drag X1 Y1 X2 Y2 S" (world units), "click PATH" (a UI button by path),
+                                  "scene NAME" (load a scene, as a recorded --autosolve run does)
+          --record-input FILE     write this session's input (an --autosolve run's too) as a script that --input-script replays
           --autosolve             solve each level by replaying its own hint paths as input
           --screenshot FILE       save the last frame as PNG (needs --frames)
           --headless              no window: the same run on the headless backend

@@ -41,12 +41,7 @@ public sealed class InputRecorder
 
         if (command is not null)
         {
-            var wait = now - _lastEventTime;
-            if (wait > 0)
-            {
-                _text.Append(CultureInfo.InvariantCulture, $"wait {wait:R}\n");
-            }
-
+            WriteWait(now);
             var world = pixelsToWorld(sample.Position);
             _text.Append(CultureInfo.InvariantCulture, $"{command} {world.X:R} {world.Y:R}\n");
             _lastEventTime = now;
@@ -54,6 +49,30 @@ public sealed class InputRecorder
 
         _wasHeld = held;
         _lastPixels = sample.Position;
+    }
+
+    /// <summary>Notes a scene the host loaded before the frame read at this time (a solver run loads each level itself).</summary>
+    public void RecordScene(double now, string scene)
+    {
+        WriteWait(now);
+        _text.Append(CultureInfo.InvariantCulture, $"scene {scene}\n");
+        _lastEventTime = now;
+    }
+
+    /// <summary>Ends the recording at the time the run stopped, so a replay runs as long (the last reactions included).</summary>
+    public void Finish(double now)
+    {
+        WriteWait(now);
+        _lastEventTime = now;
+    }
+
+    private void WriteWait(double now)
+    {
+        var wait = now - _lastEventTime;
+        if (wait > 0)
+        {
+            _text.Append(CultureInfo.InvariantCulture, $"wait {wait:R}\n");
+        }
     }
 
     public void Save(string file)

@@ -6,19 +6,24 @@ namespace DoodleFix.Desktop;
 /// <summary>
 /// A timed input script: "wait S", "down X Y", "move X Y", "up X Y", "drag X1 Y1 X2 Y2 S" (world
 /// units; a drag takes S seconds and the script's clock moves on by S), "click PATH" (the centre
-/// of a UI object). "#" starts a comment.
+/// of a UI object), "scene NAME" (the host loads that scene before the next frame, as a solver run
+/// does; a script that starts with one starts in that scene). "#" starts a comment.
 /// </summary>
 public sealed class InputScript
 {
-    private InputScript(string name, List<ScriptStep> steps)
+    private InputScript(string name, List<ScriptStep> steps, double duration)
     {
         Name = name;
         Steps = steps;
+        Duration = duration;
     }
 
     public string Name { get; }
 
     public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <summary>Seconds from the start to the end of the last wait or drag: a trailing wait keeps the run going.</summary>
+    public double Duration { get; }
 
     public static InputScript Load(string file) => Parse(File.ReadAllText(file), file);
 
@@ -103,11 +108,15 @@ public sealed class InputScript
                     var path = line.Trim()[5..].Trim();
                     steps.Add(new ScriptStep(time, ScriptStepKind.Click, default, default, 0, path, lineNumber));
                     break;
+                case "scene":
+                    Expect(2, "scene NAME");
+                    steps.Add(new ScriptStep(time, ScriptStepKind.Scene, default, default, 0, words[1], lineNumber));
+                    break;
                 default:
-                    throw Fault($"unknown command '{words[0]}' (wait, down, move, up, drag, click)");
+                    throw Fault($"unknown command '{words[0]}' (wait, down, move, up, drag, click, scene)");
             }
         }
 
-        return new InputScript(name, steps);
+        return new InputScript(name, steps, time);
     }
 }

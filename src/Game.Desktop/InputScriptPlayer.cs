@@ -22,8 +22,32 @@ public sealed class InputScriptPlayer(InputScript script)
 
     public InputScript Script => script;
 
-    /// <summary>Every step has been played and the pointer is up.</summary>
-    public bool Finished => _next >= script.Steps.Count && _drag is null && !_releaseAfterClick;
+    /// <summary>Every step has been played, the pointer is up and the script's last wait is over by this time.</summary>
+    public bool FinishedBy(double now) => _next >= script.Steps.Count && _drag is null && !_releaseAfterClick && now + Tolerance >= script.Duration;
+
+    /// <summary>The scene a script starts in: its first step when that is a scene load at time 0 (taken), else null.</summary>
+    public string? TakeStartScene()
+    {
+        if (_next == 0 && script.Steps.Count > 0 && script.Steps[0] is { Kind: ScriptStepKind.Scene } first && first.Time <= Tolerance)
+        {
+            _next = 1;
+            return first.Path;
+        }
+
+        return null;
+    }
+
+    /// <summary>The next scene to load before the frame read at this time, when the script is there (taken), else null.</summary>
+    public string? TakeSceneLoad(double now)
+    {
+        if (_drag is null && _next < script.Steps.Count && script.Steps[_next] is { Kind: ScriptStepKind.Scene } step && step.Time <= now + Tolerance)
+        {
+            _next++;
+            return step.Path;
+        }
+
+        return null;
+    }
 
     /// <summary>The sample for a frame read at this time from the start of the run.</summary>
     /// <param name="now">Seconds since the first frame (the first frame reads at 0).</param>
@@ -55,8 +79,9 @@ public sealed class InputScriptPlayer(InputScript script)
         while (_drag is null && _next < script.Steps.Count && script.Steps[_next].Time <= now + Tolerance)
         {
             var step = script.Steps[_next];
-            if (step.Kind != ScriptStepKind.Move && changed)
+            if ((step.Kind != ScriptStepKind.Move && changed) || step.Kind == ScriptStepKind.Scene)
             {
+                // A scene load is the host's to make between frames (TakeSceneLoad).
                 break;
             }
 

@@ -7,4 +7,7 @@ public enum ScriptStepKind
     Up,
     Drag,
     Click,
+
+    /// <summary>The host loads a scene between two frames, as the solver does for each level.</summary>
+    Scene,
 }

@@ -54,9 +54,11 @@ public static class AutoSolveRun
     /// <summary>
     /// Solves every level of the catalogue in order in <paramref name="world"/>, whose input comes
     /// through <paramref name="input"/>; <paramref name="stepFrame"/> plays one frame and answers false
-    /// when the run must stop (the window was closed). Prints one line per level; true when all were won.
+    /// when the run must stop (the window was closed); <paramref name="sceneLoaded"/> hears of each level
+    /// loaded (a recording notes it). Prints one line per level; true when all were won.
     /// </summary>
-    public static bool SolveCatalogue(World world, AutoSolveInput input, Func<bool> stepFrame, TextWriter output, int frameBudget = AutoSolver.DefaultFrameBudget)
+    public static bool SolveCatalogue(World world, AutoSolveInput input, Func<bool> stepFrame, TextWriter output, int frameBudget = AutoSolver.DefaultFrameBudget,
+        Action<string>? sceneLoaded = null)
     {
         input.World = world;
         var scenes = SceneController.Instance.Levels.Keys.ToArray();
@@ -69,7 +71,7 @@ public static class AutoSolveRun
         var allWon = true;
         foreach (var scene in scenes)
         {
-            var result = SolveInWorld(world, input, scene, stepFrame, frameBudget);
+            var result = SolveInWorld(world, input, scene, stepFrame, frameBudget, sceneLoaded);
             output.WriteLine(result.ToString());
             allWon &= result.Won;
             if (result.Reason == StoppedReason)
@@ -83,12 +85,14 @@ public static class AutoSolveRun
 
     private const string StoppedReason = "the run was stopped";
 
-    private static AutoSolveResult SolveInWorld(World world, AutoSolveInput input, string scene, Func<bool> stepFrame, int frameBudget)
+    private static AutoSolveResult SolveInWorld(World world, AutoSolveInput input, string scene, Func<bool> stepFrame, int frameBudget, Action<string>? sceneLoaded)
     {
         if (!world.LoadSceneNow(scene))
         {
             return new AutoSolveResult(scene, false, $"the scene did not load: {world.SceneLoadError}", 0);
         }
+
+        sceneLoaded?.Invoke(scene);
 
         using var solver = new AutoSolver(world, frameBudget);
         input.Solver = solver;

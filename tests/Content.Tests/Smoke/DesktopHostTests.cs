@@ -101,6 +101,46 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(-1f, float.Parse(firstDown[2], System.Globalization.CultureInfo.InvariantCulture), 1e-4f);
     }
 
+    [Fact]
+    public void A_solver_run_records_its_input_and_the_recording_replays_to_the_same_store_and_log()
+    {
+        var recording = Path.Combine(_folder, "solved.txt");
+        var (solvedData, replayedData) = (Path.Combine(_folder, "solved"), Path.Combine(_folder, "replayed"));
+
+        var solved = Run("--headless", "--autosolve", "--fixed-dt", "0.016667", "--record-input", recording, "--data-dir", solvedData);
+        Assert.Equal(0, solved.Code);
+        Assert.Contains("input recorded to", solved.Output);
+        var lines = File.ReadAllLines(recording);
+        Assert.Equal("scene level_1", lines.First(l => !l.StartsWith('#')));
+        Assert.Contains("scene level_22", lines);
+
+        // No --scene: the recording starts where the solver did and loads each level when it did.
+        var replayed = Run("--headless", "--fixed-dt", "0.016667", "--input-script", recording, "--data-dir", replayedData);
+        Assert.Equal(0, replayed.Code);
+
+        Assert.Equal(StoredState(solvedData), StoredState(replayedData));
+        Assert.Contains("\"LEVEL_SAVE\":22", StoredState(replayedData));
+        Assert.Equal(LogWithoutTimes(solvedData), LogWithoutTimes(replayedData));
+    }
+
+    /// <summary>prefs.json without the values that follow the wall clock.</summary>
+    internal static string StoredState(string dataDirectory)
+    {
+        var store = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(dataDirectory, "prefs.json")))!;
+        var ints = store["ints"]!.AsObject();
+        foreach (var key in ints.Select(p => p.Key).Where(k => k.StartsWith("timerShow", StringComparison.Ordinal)).ToList())
+        {
+            ints.Remove(key);
+        }
+
+        return store.ToJsonString();
+    }
+
+    /// <summary>game.log without the time stamp at the start of each line and the session's wall-clock length.</summary>
+    internal static string[] LogWithoutTimes(string dataDirectory) =>
+        [.. File.ReadAllLines(Path.Combine(dataDirectory, "game.log")).Select(l => l.Length > 25 && l[4] == '-' ? l[25..] : l)
+            .Where(l => !l.Contains("SessionPlayFirstTime", StringComparison.Ordinal))];
+
     [Theory]
     [InlineData("/data", "/home/p", "/data/DoodleFix")]
     [InlineData(null, "/home/p", "/home/p/.local/share/DoodleFix")]
