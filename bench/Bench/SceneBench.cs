@@ -78,13 +78,13 @@ internal static class SceneBench
             LogToFile = false,
         });
 
-        const float dt = 1f / 60f;
+        const float FrameTime = 1f / 60f;
         double LoadAndDraw()
         {
             var clock = Stopwatch.StartNew();
             build(world);
             window.PumpEvents(world);
-            world.Step(dt);
+            world.Step(FrameTime);
             return clock.Elapsed.TotalMilliseconds;
         }
 
@@ -116,7 +116,7 @@ internal static class SceneBench
         for (var i = 0; i < warmup; i++)
         {
             window.PumpEvents(world);
-            world.Step(dt);
+            world.Step(FrameTime);
         }
 
         var bareBefore = bare();
@@ -129,7 +129,7 @@ internal static class SceneBench
         {
             frame.Restart();
             window.PumpEvents(world);
-            world.Step(dt);
+            world.Step(FrameTime);
             samples[i] = frame.Elapsed.TotalMilliseconds;
         }
 
@@ -140,7 +140,7 @@ internal static class SceneBench
             // One frame more, outside the measured ones: reading the screen back is not a steady frame.
             window.RequestScreenshot(screenshot);
             window.PumpEvents(world);
-            world.Step(dt);
+            world.Step(FrameTime);
         }
 
         var bareAfter = bare();

@@ -35,13 +35,13 @@ internal static class StrokeBench
             return (0, rows);
         }
 
-        const float dt = 1f / 60f;
-        const int warmup = 20;
-        const int frames = 60;
+        const float FrameTime = 1f / 60f;
+        const int Warmup = 20;
+        const int Frames = 60;
         void Frame()
         {
             window.PumpEvents(world);
-            world.Step(dt);
+            world.Step(FrameTime);
         }
 
         double[] Run(int count, Action? each = null)
@@ -59,11 +59,11 @@ internal static class StrokeBench
             return samples;
         }
 
-        Run(warmup);
-        var noStroke = FrameSamples.Mean(Run(5 * frames));
+        Run(Warmup);
+        var noStroke = FrameSamples.Mean(Run(5 * Frames));
         foreach (var size in Sizes)
         {
-            var start = Math.Max(1, size - frames - warmup);
+            var start = Math.Max(1, size - Frames - Warmup);
             line.SetPositions(Enumerable.Range(0, start).Select(PathPoint).ToArray());
             void Grow()
             {
@@ -71,8 +71,8 @@ internal static class StrokeBench
                 line.SetPosition(line.positionCount - 1, PathPoint(line.positionCount - 1));
             }
 
-            Run(warmup, Grow);
-            var samples = Run(frames, Grow);
+            Run(Warmup, Grow);
+            var samples = Run(Frames, Grow);
             var mean = FrameSamples.Mean(samples);
             rows.Add(new StrokeCost(line.positionCount, mean, FrameSamples.P99(samples), mean / noStroke));
         }
@@ -83,9 +83,9 @@ internal static class StrokeBench
     /// <summary>A wavy stroke that sweeps row after row over the middle of the screen, a finger's spacing (0.02 units) apart.</summary>
     private static Vector3 PathPoint(int index)
     {
-        const int perRow = 200;
-        var row = index / perRow % 30;
-        var t = index % perRow / (float)(perRow - 1);
+        const int PerRow = 200;
+        var row = index / PerRow % 30;
+        var t = index % PerRow / (float)(PerRow - 1);
         var across = row % 2 == 0 ? t : 1 - t;
         var x = -2f + (4f * across);
         var y = 3.5f - (row * 0.23f) + (0.08f * MathF.Sin(t * 40f));

@@ -7,8 +7,8 @@ public static class WavWriter
 {
     public static void Write(string path, SampleBuffer buffer)
     {
-        const short channels = 1;
-        const short bits = 16;
+        const short Channels = 1;
+        const short Bits = 16;
         var dataBytes = buffer.Samples.Length * 2;
         using var stream = File.Create(path);
         using var writer = new BinaryWriter(stream, Encoding.ASCII);
@@ -18,11 +18,11 @@ public static class WavWriter
         writer.Write("fmt "u8);
         writer.Write(16);
         writer.Write((short)1);
-        writer.Write(channels);
+        writer.Write(Channels);
         writer.Write(buffer.SampleRate);
-        writer.Write(buffer.SampleRate * channels * bits / 8);
-        writer.Write((short)(channels * bits / 8));
-        writer.Write(bits);
+        writer.Write(buffer.SampleRate * Channels * Bits / 8);
+        writer.Write((short)(Channels * Bits / 8));
+        writer.Write(Bits);
         writer.Write("data"u8);
         writer.Write(dataBytes);
         foreach (var sample in buffer.Samples)

@@ -12,7 +12,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
 {
     private static readonly RlColor Magenta = new(255, 0, 255, 255);
 
-    private readonly RenderQueue _queue = new();
+    private readonly RenderOrder _queue = new();
     private readonly List<Vector3> _points = [];
     private readonly DestructibleTextures _destructibles = new();
     private readonly Dictionary<LineRenderer, LineStrokes> _lines = [];

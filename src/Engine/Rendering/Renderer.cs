@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Something the world draws: sorted by sorting layer, then order in layer, then depth (farther
-/// first), then creation. The backend draws the renderers the render queue hands it.
+/// first), then creation. The backend draws the renderers the render order hands it.
 /// </summary>
 public abstract class Renderer : Component
 {

@@ -15,7 +15,7 @@ namespace Engine.Kits.Ads;
 /// </summary>
 public sealed class AdSimulator : Component
 {
-    public const string OBJECT_NAME = "AdSimulator";
+    public const string ObjectName = "AdSimulator";
 
     private Image? _progressFill;
 
@@ -32,13 +32,13 @@ public sealed class AdSimulator : Component
     {
         foreach (var root in world.SurvivorScene.RootObjects)
         {
-            if (root.Name == OBJECT_NAME && !root.IsDestroyed && root.GetComponent<AdSimulator>() is { } existing)
+            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<AdSimulator>() is { } existing)
             {
                 return existing;
             }
         }
 
-        var obj = world.CreateObject(OBJECT_NAME);
+        var obj = world.CreateObject(ObjectName);
         obj.DontDestroyOnLoad();
         return obj.AddComponent<AdSimulator>();
     }

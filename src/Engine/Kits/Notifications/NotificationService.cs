@@ -17,7 +17,7 @@ namespace Engine.Kits.Notifications;
 /// </summary>
 public sealed class NotificationService : Component
 {
-    public const string OBJECT_NAME = "NotificationService";
+    public const string ObjectName = "NotificationService";
     public const string FileName = "notifications.json";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = true };
@@ -62,13 +62,13 @@ public sealed class NotificationService : Component
     {
         foreach (var root in world.SurvivorScene.RootObjects)
         {
-            if (root.Name == OBJECT_NAME && !root.IsDestroyed && root.GetComponent<NotificationService>() is { } existing)
+            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<NotificationService>() is { } existing)
             {
                 return existing;
             }
         }
 
-        var obj = world.CreateObject(OBJECT_NAME);
+        var obj = world.CreateObject(ObjectName);
         obj.DontDestroyOnLoad();
         return obj.AddComponent<NotificationService>();
     }

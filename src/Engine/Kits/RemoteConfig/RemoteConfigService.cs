@@ -15,7 +15,7 @@ namespace Engine.Kits.RemoteConfig;
 /// </summary>
 public sealed class RemoteConfigService : Component
 {
-    public const string OBJECT_NAME = "RemoteConfigService";
+    public const string ObjectName = "RemoteConfigService";
     public const string FileName = "remote-config.json";
 
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
@@ -35,13 +35,13 @@ public sealed class RemoteConfigService : Component
     {
         foreach (var root in world.SurvivorScene.RootObjects)
         {
-            if (root.Name == OBJECT_NAME && !root.IsDestroyed && root.GetComponent<RemoteConfigService>() is { } existing)
+            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<RemoteConfigService>() is { } existing)
             {
                 return existing;
             }
         }
 
-        var obj = world.CreateObject(OBJECT_NAME);
+        var obj = world.CreateObject(ObjectName);
         obj.DontDestroyOnLoad();
         return obj.AddComponent<RemoteConfigService>();
     }

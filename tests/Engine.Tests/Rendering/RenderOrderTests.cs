@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public sealed class RenderQueueTests
+public sealed class RenderOrderTests
 {
     /// <summary>Two renderers, "a" made first: which one draws first (back) for each difference.</summary>
     [Theory]
@@ -20,7 +20,7 @@ public sealed class RenderQueueTests
         Make(host, "a", layerA, orderA, zA);
         Make(host, "b", layerB, orderB, zB);
 
-        var drawn = new RenderQueue().Build(host.World);
+        var drawn = new RenderOrder().Build(host.World);
 
         Assert.Equal(first, drawn[0].Name);
         Assert.Equal(2, drawn.Count);
@@ -38,7 +38,7 @@ public sealed class RenderQueueTests
         Make(host, "off", "Default", 0, 0).enabled = false;
         Make(host, "hidden", "Default", 0, 0).GameObject.SetActive(false);
 
-        var drawn = new RenderQueue().Build(host.World).Select(r => r.Name);
+        var drawn = new RenderOrder().Build(host.World).Select(r => r.Name);
 
         Assert.Equal(["mesh", "sprite", "line"], drawn);
     }

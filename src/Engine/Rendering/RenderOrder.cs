@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// This frame's world drawing, back to front: by sorting layer, then order in layer, then depth
 /// (larger world z is farther from the camera and goes first), then creation order.
 /// </summary>
-public sealed class RenderQueue
+public sealed class RenderOrder
 {
     private readonly List<Renderer> _items = [];
     private readonly List<Renderer> _found = [];
