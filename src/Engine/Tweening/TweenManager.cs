@@ -16,21 +16,23 @@ public sealed class TweenManager
 
     internal TweenManager(World world) => _world = world;
 
+    // At full progress a tween lands on its end exactly: a + (b - a) * 1 can miss it by a rounding
+    // step, and an object put back home must be exactly where it started (hit tests at its edge).
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Start(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
+        Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : a + ((b - a) * t));
 
     /// <summary>An integer tween: the value is rounded at every step and lands exactly on the end.</summary>
     public Tween To(Func<int> getter, Action<int> setter, int end, float duration) =>
         Start(getter, setter, end, duration, static (a, b, t) => (int)MathF.Round(a + ((b - a) * t), MidpointRounding.AwayFromZero));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Start(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
+        Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : a + ((b - a) * t));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Start(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
+        Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : a + ((b - a) * t));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Start(getter, setter, end, duration, Color.Lerp);
+        Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : Color.Lerp(a, b, t));
 
     /// <summary>A float running from one value to another, handed to <paramref name="onValue"/> at every step.</summary>
     public Tween Float(float from, float to, float duration, Action<float> onValue) => To(() => from, onValue, to, duration);

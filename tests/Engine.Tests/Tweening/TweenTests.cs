@@ -97,6 +97,23 @@ public class TweenTests
         Assert.Equal(1, completed);
     }
 
+    [Theory]
+    [InlineData(0.6f, -0.24f, -1.45f, 1.7f)]
+    [InlineData(2.76f, -4.9f, -1.45f, 1.7f)]
+    [InlineData(0.1f, 0.2f, 0.3f, -0.7f)]
+    public void A_move_back_home_lands_on_home_exactly(float fromX, float fromY, float homeX, float homeY)
+    {
+        // Objects start on the edge of their own collider; a rounding step off home and a press there misses.
+        using var host = Host(1f / 60f);
+        var t = host.World.CreateObject("T").Transform;
+        t.Position = new Vector3(fromX, fromY, 0);
+
+        Tween.Move(t, new Vector3(homeX, homeY, 0), 0.35f);
+        host.Step(30);
+
+        Assert.Equal(new Vector3(homeX, homeY, 0), t.Position);
+    }
+
     public static TheoryData<Ease> AllEases => [.. Enum.GetValues<Ease>()];
 
     [Fact]
