@@ -1,5 +1,6 @@
 using System.Collections;
 using DoodleFix.Presentation;
+using DoodleFix.UI;
 using Engine.Kits.Gesture;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -109,8 +110,8 @@ public sealed class PencilDraw : TouchObj
 
     /// <summary>
     /// The way back for a replay of the level (its reset wiring calls it): cancels a pending
-    /// switch-off, activates the gesture objects and switches the gesture roots, the drag trails
-    /// and their lines on again.
+    /// switch-off, activates the gesture objects and switches the gesture roots (unless a panel is
+    /// open), the drag trails and their lines on again.
     /// </summary>
     public void EnableGestureInput()
     {
@@ -125,9 +126,11 @@ public sealed class PencilDraw : TouchObj
             obj?.SetActive(true);
         }
 
+        // A panel opened in the moment before the replay keeps the gesture input asleep until it closes.
+        var covered = !PanelStack.For(World).IsEmpty;
         foreach (var root in World.FindObjectsOfType<GestureRoot>())
         {
-            root.Enabled = true;
+            root.Enabled = !covered;
         }
 
         foreach (var trail in World.FindObjectsOfType<DragTrail>())
