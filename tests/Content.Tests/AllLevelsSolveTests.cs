@@ -51,4 +51,23 @@ public sealed class AllLevelsSolveTests
         var errors = host.LogLines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.Contains("rror:", StringComparison.Ordinal)).Take(10);
         Assert.True(result.Won, $"{result}\n{string.Join("\n", errors)}");
     }
+
+    [Fact]
+    public void The_solver_closes_a_rating_prompt_that_covers_the_level_on_a_save_from_an_earlier_session()
+    {
+        var content = GameSetup.FindContentRoot();
+        using var host = new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content));
+        // Enough occasions counted and the prompt's timer long past: it opens with the level.
+        host.World.Prefs.SetInt(DoodleFix.Services.NReview.KEY_COUNTER_SHOW, 10);
+        host.World.Prefs.SetInt(DoodleFix.Services.NReview.KEY_TIMER_SHOW + "_lowBits", 1);
+        host.World.Prefs.SetInt(DoodleFix.Services.NReview.KEY_TIMER_SHOW + "_highBits", 0);
+        Assert.True(host.LoadScene("level_1"));
+        host.Step(2);
+        Assert.False(DoodleFix.UI.PanelStack.For(host.World).IsEmpty, "the rating prompt did not open; the test sets nothing up");
+
+        var result = AutoSolveRun.SolveLoaded(host);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.Contains(host.LogLines, l => l.StartsWith("ShowRateUs", StringComparison.Ordinal));
+    }
 }

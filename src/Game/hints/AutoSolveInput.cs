@@ -8,7 +8,7 @@ namespace DoodleFix.Hints;
 
 /// <summary>
 /// A backend in front of the device that hands the world the solver's finger instead of the
-/// device's pointer while a solver runs (the back key and the wheel still come from the device).
+/// device's pointer while a solver runs (the wheel still comes from the device, the back key from both).
 /// Drawing goes straight to the device.
 /// </summary>
 public sealed class AutoSolveInput(IBackend device) : IBackend
@@ -32,7 +32,7 @@ public sealed class AutoSolveInput(IBackend device) : IBackend
         }
 
         var finger = Solver.NextFrame();
-        return sample with { Position = ToPixels(finger.Position), Held = finger.Held, Canceled = false };
+        return sample with { Position = ToPixels(finger.Position), Held = finger.Held, Back = sample.Back || finger.Back, Canceled = false };
     }
 
     public void Render(World world) => device.Render(world);

@@ -46,6 +46,7 @@ public static class AutoSolveRun
                 host.PointerUp();
             }
 
+            host.Backend.PendingBack |= finger.Back;
             held = finger.Held;
             host.Step();
         }

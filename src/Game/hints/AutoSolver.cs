@@ -35,6 +35,9 @@ public sealed class AutoSolver : IDisposable
     /// <summary>Erasing levels get a denser path so the eraser leaves no gaps.</summary>
     public const int ErasingFramesPerUnit = 24;
 
+    /// <summary>Game seconds given to the panels over a level (a rating prompt, say) to be closed with the back key.</summary>
+    public const float PanelSeconds = 10f;
+
     private const int MinimumWaitFrames = 3;
 
     private readonly World _world;
@@ -213,6 +216,11 @@ public sealed class AutoSolver : IDisposable
         var groups = _hints!.hintGroups;
         for (var g = 0; g < groups.Length; g++)
         {
+            foreach (var frame in ClosePanels(at))
+            {
+                yield return frame;
+            }
+
             var group = groups[g];
             if (!EngineObject.Exists(group))
             {
@@ -283,6 +291,31 @@ public sealed class AutoSolver : IDisposable
 
         yield return new SolverPointer(points[^1], true);
         yield return new SolverPointer(points[^1], false);
+    }
+
+    /// <summary>
+    /// While a panel covers the level (on a save from an earlier run the rating prompt may open with
+    /// it), presses back as a player would, one panel at a time, giving each the frames it needs to
+    /// show its close button; a panel the back key cannot close is waited out, then reported.
+    /// </summary>
+    private IEnumerable<SolverPointer> ClosePanels(Vector2 at)
+    {
+        var panels = UI.PanelStack.For(_world);
+        var back = _world.FindObjectsOfType<UI.BackNavigation>().FirstOrDefault();
+        var until = _world.Time.Time + PanelSeconds;
+        while (!panels.IsEmpty && _world.Time.Time < until)
+        {
+            yield return new SolverPointer(at, false, Back: back is { HasOpenPanel: true });
+            foreach (var frame in Wait(0f, at))
+            {
+                yield return frame;
+            }
+        }
+
+        if (panels.Top is { } cover)
+        {
+            Note($"the panel {cover.Path} covers the level");
+        }
     }
 
     /// <summary>Pointer up for this many seconds of game time (at least a few frames).</summary>

@@ -25,6 +25,9 @@ public sealed class BackNavigation : Component
         }
     }
 
+    /// <summary>True while one of the screen's panels is open, so a back press closes a panel rather than leaving the screen.</summary>
+    public bool HasOpenPanel => steps.Any(step => EngineObject.Exists(step.panel) && step.panel.ActiveInHierarchy);
+
     /// <summary>One step back. An open panel whose button cannot be pressed yet (it is still showing) swallows the step.</summary>
     public void Back()
     {
