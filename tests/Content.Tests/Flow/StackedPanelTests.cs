@@ -1,5 +1,6 @@
 using DoodleFix.Economy;
 using DoodleFix.Puzzle;
+using Engine.Kits.Gesture;
 using static Content.Tests.Levels.LevelPlay;
 
 namespace Content.Tests.Flow;
@@ -28,6 +29,24 @@ public sealed class StackedPanelTests
 
         Press(host, "LevelUI/SkinButton/Panel/Card/Close");
         Assert.True(tool.Enabled);
+    }
+
+    [Theory]
+    [InlineData("level_5")]
+    [InlineData("level_17")]
+    public void Settings_opened_just_after_replay_keep_the_drawing_asleep(string level)
+    {
+        using var host = Start(level);
+        var gesture = host.World.FindObjectsOfType<GestureRoot>().Single();
+
+        // The replay restarts the level 100 ms later, with the settings panel already open.
+        Press(host, "LevelUI/Top/Replay");
+        Press(host, "LevelUI/Top/Settings");
+        host.StepSeconds(0.5f);
+        Assert.False(gesture.Enabled);
+
+        Press(host, "LevelUI/Settings/Panel/Card/Close");
+        Assert.True(gesture.Enabled);
     }
 
     [Fact]
