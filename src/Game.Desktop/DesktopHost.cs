@@ -49,7 +49,7 @@ public static class DesktopHost
             {
                 player = new InputScriptPlayer(InputScript.Load(scriptFile));
             }
-            catch (FormatException e)
+            catch (InputScriptException e)
             {
                 errors.WriteLine(e.Message);
                 return 2;
@@ -261,7 +261,7 @@ public static class DesktopHost
             {
                 world.Step(dt);
             }
-            catch (InvalidOperationException e) when (e.Message.StartsWith("input script ", StringComparison.Ordinal))
+            catch (InputScriptException e)
             {
                 errors.WriteLine(e.Message);
                 status = 2;

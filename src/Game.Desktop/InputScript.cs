@@ -27,7 +27,7 @@ public sealed class InputScript
 
     public static InputScript Load(string file) => Parse(File.ReadAllText(file), file);
 
-    /// <summary>Reads a script; a bad line throws <see cref="FormatException"/> with "input script NAME:LINE: message".</summary>
+    /// <summary>Reads a script; a bad line throws <see cref="InputScriptException"/>.</summary>
     public static InputScript Parse(string text, string name)
     {
         var steps = new List<ScriptStep>();
@@ -49,7 +49,7 @@ public sealed class InputScript
                 continue;
             }
 
-            FormatException Fault(string message) => new($"input script {name}:{lineNumber}: {message}");
+            InputScriptException Fault(string message) => new(name, lineNumber, message);
 
             float Number(int at)
             {

@@ -53,7 +53,7 @@ public sealed class InputScriptPlayer(InputScript script)
     /// <param name="now">Seconds since the first frame (the first frame reads at 0).</param>
     /// <param name="worldToPixels">The camera's mapping this frame.</param>
     /// <param name="clickTarget">The screen centre of a UI object by path, null when there is none.</param>
-    /// <exception cref="InvalidOperationException">A click names an object that is not there: "input script NAME:LINE: ...".</exception>
+    /// <exception cref="InputScriptException">A click names an object that is not shown.</exception>
     public PointerSample Sample(double now, Func<Vector2, Vector2> worldToPixels, Func<string, Vector2?> clickTarget)
     {
         var changed = false;
@@ -109,7 +109,7 @@ public sealed class InputScriptPlayer(InputScript script)
                     _dragStart = Math.Max(step.Time, now);
                     break;
                 case ScriptStepKind.Click:
-                    _pixels = clickTarget(step.Path!) ?? throw new InvalidOperationException($"input script {script.Name}:{step.Line}: no UI object shown at '{step.Path}'");
+                    _pixels = clickTarget(step.Path!) ?? throw new InputScriptException(script.Name, step.Line, $"no UI object shown at '{step.Path}'");
                     _held = true;
                     changed = true;
                     _releaseAfterClick = true;

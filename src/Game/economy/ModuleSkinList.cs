@@ -116,9 +116,14 @@ public sealed class ModuleSkinList : IUIListCardSkin
         {
             var world = World.Current;
             world?.Log.Info("Show Reward ads");
+            if (NAdManager.Instance is not { } ads)
+            {
+                world?.Log.Error("no advert service is running");
+                return;
+            }
+
             try
             {
-                var ads = NAdManager.Instance ?? throw new InvalidOperationException("no advert service is running");
                 ads.ShowReward(action);
             }
             catch (Exception e)

@@ -60,9 +60,14 @@ public sealed class UIShop : Component
     public void WatchAdsClaimCoin()
     {
         World.Log.Info("Show Reward ads");
+        if (NAdManager.Instance is not { } ads)
+        {
+            World.Log.Error("no advert service is running");
+            return;
+        }
+
         try
         {
-            var ads = NAdManager.Instance ?? throw new InvalidOperationException("no advert service is running");
             ads.ShowReward(_onRewardVideo ??= OnRewardVideo);
         }
         catch (Exception e)

@@ -141,9 +141,14 @@ public sealed class UIGamePlayController : Component
     public void WatchAdsClaimHint()
     {
         World.Log.Info("Show Reward ads");
+        if (NAdManager.Instance is not { } ads)
+        {
+            GiveHintWithoutVideo("no advert service is running");
+            return;
+        }
+
         try
         {
-            var ads = NAdManager.Instance ?? throw new InvalidOperationException("no advert service is running");
             var world = World;
             ads.ShowReward(() =>
             {
@@ -153,12 +158,17 @@ public sealed class UIGamePlayController : Component
         }
         catch (Exception e)
         {
-            World.Log.Error(e.Message);
-            DisableHintBtn(false);
-            if (EngineObject.Exists(HintController.instance))
-            {
-                HintController.instance.OpenHint();
-            }
+            GiveHintWithoutVideo(e.Message);
+        }
+    }
+
+    private void GiveHintWithoutVideo(string reason)
+    {
+        World.Log.Error(reason);
+        DisableHintBtn(false);
+        if (EngineObject.Exists(HintController.instance))
+        {
+            HintController.instance.OpenHint();
         }
     }
 
