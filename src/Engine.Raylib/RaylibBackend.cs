@@ -139,6 +139,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>
+    /// False while the input comes from a script or a solver rather than the player: the window's
+    /// focus then neither stops the world's clock nor ends a press, so a scripted run in the window
+    /// plays frame for frame as it does headless.
+    /// </summary>
+    public bool FollowsFocus { get; set; } = true;
+
+    /// <summary>
     /// Window events between frames: focus and minimising (the world's clock stops without focus),
     /// the fullscreen keys, and the window size to remember. The host calls it before each step.
     /// </summary>
@@ -153,7 +160,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // a real change from focused to unfocused counts as losing it.
         var focusedNow = RL.IsWindowFocused();
         _seenFocus |= focusedNow;
-        var focused = !RL.IsWindowMinimized() && (focusedNow || !_seenFocus);
+        var focused = !FollowsFocus || (!RL.IsWindowMinimized() && (focusedNow || !_seenFocus));
         if (focused != _focused)
         {
             _focused = focused;

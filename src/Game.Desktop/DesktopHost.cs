@@ -89,7 +89,7 @@ public static class DesktopHost
         }
 
         var recorder = options.RecordInput is null ? null : new InputRecorder();
-        var window = options.Headless ? null : new RaylibBackend();
+        var window = options.Headless ? null : new RaylibBackend { FollowsFocus = player is null && !options.AutoSolve };
         IBackend device = window is null ? new HeadlessBackend() : window;
         var solverInput = options.AutoSolve ? new DoodleFix.Hints.AutoSolveInput(device) : null;
         var backend = new HostBackend(solverInput ?? device, player, recorder);

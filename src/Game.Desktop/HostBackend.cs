@@ -27,8 +27,9 @@ public sealed class HostBackend(IBackend device, InputScriptPlayer? player, Inpu
         var sample = device.ReadInput();
         if (player is not null)
         {
-            var scripted = player.Sample(Now, WorldToPixels, FindClickTarget);
-            sample = scripted with { Wheel = sample.Wheel, Back = sample.Back };
+            // The script is the only input: a stray key or wheel turn in the window would make the
+            // run differ from the same script played headless.
+            sample = player.Sample(Now, WorldToPixels, FindClickTarget);
         }
 
         recorder?.Record(Now, sample, PixelsToWorld);

@@ -68,7 +68,7 @@ public sealed class SplashTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [Smoke.WindowFact]
     public async Task The_window_shows_the_logo_and_a_part_filled_loading_bar()
     {
         using var run = Smoke.WindowRun.Open(output, "the splash window test");

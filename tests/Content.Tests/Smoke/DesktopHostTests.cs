@@ -102,6 +102,20 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_without_a_frame_count_plays_the_script_to_the_end_of_its_last_wait()
+    {
+        // The machine judges a coin 200 ms after it is let go; the script waits for it, as a player would.
+        var script = Path.Combine(_folder, "coin.txt");
+        File.WriteAllText(script, "wait 0.5\ndrag -2.1 -2.75 0.9 -2.85 0.2\nwait 0.5\n");
+        var data = Path.Combine(_folder, "data");
+
+        var (code, _, errors) = Run("--headless", "--scene", "level_21", "--fixed-dt", "0.016667", "--input-script", script, "--data-dir", data);
+
+        Assert.True(code == 0, errors);
+        Assert.Contains(LogWithoutTimes(data), l => l.Contains("Coin+1 = 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_solver_run_records_its_input_and_the_recording_replays_to_the_same_store_and_log()
     {
         var recording = Path.Combine(_folder, "solved.txt");

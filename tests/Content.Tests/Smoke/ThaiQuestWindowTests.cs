@@ -6,7 +6,7 @@ namespace Content.Tests.Smoke;
 /// <summary>A player who chose Thai sees level 1's quest in Thai on its plate, shaped by the window's text drawing.</summary>
 public sealed class ThaiQuestWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public async Task The_quest_plate_shows_the_thai_quest_in_place_of_the_english_one()
     {
         using var english = WindowRun.Open(output, "the Thai quest window test");

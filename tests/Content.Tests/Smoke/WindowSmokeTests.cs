@@ -5,7 +5,7 @@ namespace Content.Tests.Smoke;
 /// <summary>Starts the real game window on the sample scene and reads its screenshot.</summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
-    [Fact]
+    [WindowFact]
     public async Task Window_draws_the_sample_scene_sky_sun_and_ground()
     {
         using var run = WindowRun.Open(output, "the window smoke test");
