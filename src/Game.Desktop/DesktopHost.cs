@@ -166,7 +166,7 @@ public static class DesktopHost
             return true;
         }, output, sceneLoaded: scene => recorder?.RecordScene(now, scene));
         world.Quit();
-        Engine.Kits.Analytics.AnalyticsService.For(world).Flush();
+        world.Services.Get<Engine.Kits.Analytics.AnalyticsService>().Flush();
         recorder?.Finish(now);
         return allWon ? 0 : 1;
     }
@@ -272,7 +272,7 @@ public static class DesktopHost
         }
 
         world.Quit();
-        Engine.Kits.Analytics.AnalyticsService.For(world).Flush();
+        world.Services.Get<Engine.Kits.Analytics.AnalyticsService>().Flush();
         recorder?.Finish(now);
         if (options.Screenshot is { } screenshot && window is not null)
         {

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace Engine.Platform;
@@ -8,12 +7,10 @@ namespace Engine.Platform;
 /// What the game asks of the machine it runs on, per world: opening an address, starting helper
 /// programs, and the app's own identifier. Tests replace <see cref="UrlOpener"/> and <see cref="Launcher"/>.
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IWorldService<PlatformServices>
 {
     /// <summary>The assembly metadata key under which a component assembly names the app (its store identifier).</summary>
     public const string IdentifierMetadataKey = "ApplicationIdentifier";
-
-    private static readonly ConditionalWeakTable<World, PlatformServices> Services = new();
 
     private readonly World _world;
     private IUrlOpener? _urlOpener;
@@ -21,8 +18,8 @@ public sealed class PlatformServices
 
     private PlatformServices(World world) => _world = world;
 
-    /// <summary>The services of the given world.</summary>
-    public static PlatformServices For(World world) => Services.GetValue(world, w => new PlatformServices(w));
+    /// <summary>One per world, reached through <c>world.Services</c>.</summary>
+    public static PlatformServices Create(World world) => new(world);
 
     public IProcessLauncher Launcher { get; set; } = new SystemProcessLauncher();
 

@@ -24,10 +24,29 @@ public abstract class Component : EngineObject
     public World World => GameObject.World;
 
     /// <summary>
-    /// Not destroyed and part of the world that is running now: what a static instance field must be
-    /// to answer, since tests and restarts make many worlds in one process.
+    /// Neither this component nor its object nor a parent of it is destroyed or waiting to be destroyed
+    /// at the end of the frame: the one liveness rule of services held in <see cref="World.Services"/>.
     /// </summary>
-    public bool IsInRunningWorld => !IsDestroyed && World == World.Current;
+    public bool IsAlive
+    {
+        get
+        {
+            if (IsDestroyed || IsMarkedForDestroy)
+            {
+                return false;
+            }
+
+            for (var transform = (Transform?)Transform; transform is not null; transform = transform.Parent)
+            {
+                if (transform.GameObject.IsDestroyed || transform.GameObject.IsMarkedForDestroy)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     public string Name => GameObject.Name;
 

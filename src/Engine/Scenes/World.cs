@@ -55,6 +55,7 @@ public sealed partial class World : IDisposable
             TryCreateDataDirectory(options.DataDirectory, out _);
         }
 
+        Services = new ServiceRegistry(this);
         Time = new GameTime();
         Routines = new RoutineRunner(Time);
         Tweens = new TweenManager(this);
@@ -75,6 +76,9 @@ public sealed partial class World : IDisposable
     public static World? Current { get; private set; }
 
     public WorldOptions Options { get; }
+
+    /// <summary>The services of this world by type: the one way to find "the X of this world".</summary>
+    public ServiceRegistry Services { get; }
 
     public IBackend Backend { get; }
 
@@ -212,6 +216,7 @@ public sealed partial class World : IDisposable
         }
 
         _disposed = true;
+        Services.Dispose();
         Prefs.Flush();
         Log.FlushRepeats();
         _fileLog?.Dispose();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace J_Tools;
@@ -9,33 +8,12 @@ namespace J_Tools;
 /// </summary>
 public abstract class J_Singleton<T> where T : class, new()
 {
-    // One instance per running world rather than one per process: tests and a restarted host make
-    // new worlds, and a plain static would carry the last world's progress and catalogue into the
-    // next. The table holds the world weakly, so a finished world takes its services with it.
-    private static readonly ConditionalWeakTable<World, T> _instances = new();
-
     // Used only while no world exists (a tool or a test without an engine).
     private static T? _instance;
 
-    /// <summary>The instance for the running world, created at the first read.</summary>
-    public static T Instance
-    {
-        get
-        {
-            var world = World.Current;
-            if (world is null)
-            {
-                return _instance ??= new T();
-            }
-
-            if (_instances.TryGetValue(world, out var existing))
-            {
-                return existing;
-            }
-
-            var created = new T();
-            _instances.AddOrUpdate(world, created);
-            return created;
-        }
-    }
+    /// <summary>
+    /// The instance of the running world, created at the first read and kept in the world's services:
+    /// a new world (a restarted app, the next test) gets a fresh one.
+    /// </summary>
+    public static T Instance => World.Current is { } world ? world.Services.GetOrAdd(() => new T()) : _instance ??= new T();
 }

@@ -5,10 +5,8 @@ namespace J_Tools;
 /// <summary>Hands out a random word from an editor-set list; one lives for the whole run.</summary>
 public class NWord : Component
 {
-    private static NWord? _instance;
-
     /// <summary>The live component of the running world.</summary>
-    public static NWord? Instance => _instance is { IsInRunningWorld: true } word ? word : null;
+    public static NWord? Instance => World.Current?.Services.Find<NWord>();
 
     public List<string> word = [];
 
@@ -26,13 +24,15 @@ public class NWord : Component
     /// <summary>First frame: a second word list gives way to the registered one.</summary>
     protected override void Start()
     {
-        if (Instance is not null && Instance != this)
+        if (!World.Services.Claim(this))
         {
             World.Destroy(GameObject);
             return;
         }
 
-        _instance = this;
         GameObject.DontDestroyOnLoad();
     }
+
+    /// <summary>Its place in the world's services ends with it, so a later scene never reaches a destroyed one.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

@@ -13,7 +13,7 @@ namespace DoodleFix.Economy;
 public sealed class SkinController : Component
 {
     /// <summary>The controller of the most recently loaded level scene.</summary>
-    public static SkinController? instance;
+    public static SkinController? instance => World.Current?.Services.Find<SkinController>();
 
     private PencilDraw? _pencilDraw;
     private Eraser? _eraser;
@@ -32,7 +32,7 @@ public sealed class SkinController : Component
     /// </summary>
     protected override void Awake()
     {
-        instance = this;
+        World.Services.Register(this);
         _pencilDraw = World.FindObjectsOfType<PencilDraw>().FirstOrDefault();
         _eraser = World.FindObjectsOfType<Eraser>().FirstOrDefault();
         if (_pencilDraw is not null)
@@ -64,13 +64,7 @@ public sealed class SkinController : Component
     }
 
     /// <summary>Registration ends with the controller, so a later scene never reaches a destroyed one.</summary>
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => World.Services.Release(this);
 
     /// <summary>Shows the skin's picture on the tool, turned to the skin's angle in the world, whatever its parents' turn.</summary>
     public void SetSkin(SkinSetting? skin)

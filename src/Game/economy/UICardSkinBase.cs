@@ -122,7 +122,7 @@ public class UICardSkinBase : Component
         if (CurrencyManager.Instance.PaidCoin(_skin.price))
         {
             PaidSkin();
-            AnalyticsService.For(World).LogEvent("Skin_Paid_Click");
+            World.Services.Get<AnalyticsService>().LogEvent("Skin_Paid_Click");
             SoundControl.Instance?.PlayPaidCashSound();
             return;
         }
@@ -165,7 +165,7 @@ public class UICardSkinBase : Component
     public virtual void WatchAdsSuccess()
     {
         PaidSkin();
-        AnalyticsService.For(World).LogEvent("Skin_Reward_Click");
+        World.Services.Get<AnalyticsService>().LogEvent("Skin_Reward_Click");
     }
 
     public void OnSelected(bool isSelected)

@@ -25,7 +25,7 @@ public sealed class HintController : Component, IInteractObj
     private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
 
     /// <summary>The controller of the most recently loaded level scene.</summary>
-    public static HintController? instance;
+    public static HintController? instance => World.Current?.Services.Find<HintController>();
 
     /// <summary>The hand all groups move.</summary>
     public HandPoint? hand;
@@ -51,7 +51,7 @@ public sealed class HintController : Component, IInteractObj
     public LineRenderer? Line => _lineRenderer;
 
     /// <summary>The creation step, when the scene loads: registers the controller.</summary>
-    protected override void Awake() => instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     /// <summary>
     /// The first activation, once every object of the scene is awake: initialises the hints. A
@@ -188,12 +188,15 @@ public sealed class HintController : Component, IInteractObj
     private bool IsPencilLevel()
     {
         var tools = SkinController.instance;
-        return tools is { IsInRunningWorld: true } && tools.GetTypeGame() == SkinType.Pencil;
+        return tools is not null && tools.GetTypeGame() == SkinType.Pencil;
     }
 
     private UIGamePlayController? Screen()
     {
         var screen = UIGamePlayController.instance;
-        return screen is { IsInRunningWorld: true } ? screen : null;
+        return screen;
     }
+
+    /// <summary>Its place in the world's services ends with it.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

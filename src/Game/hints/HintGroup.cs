@@ -146,7 +146,7 @@ public sealed class HintGroup : Component
             yield break;
         }
 
-        var controller = HintController.instance is { IsInRunningWorld: true } live ? live : _hintController;
+        var controller = HintController.instance ?? _hintController;
         if (controller is null)
         {
             yield break;

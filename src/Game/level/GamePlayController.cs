@@ -27,7 +27,6 @@ public sealed class GamePlayController : Component
     private static readonly Color Cyan = new(0f, 1f, 1f, 1f);
     private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
 
-    private static GamePlayController? _instance;
 
     /// <summary>The localization key of this level's quest.</summary>
     public string questKey = string.Empty;
@@ -43,7 +42,7 @@ public sealed class GamePlayController : Component
     private bool _isAdsOpen;
 
     /// <summary>The controller of the current level scene: set when it is created, never cleared within its world.</summary>
-    public static GamePlayController? instance => _instance is { IsInRunningWorld: true } controller ? controller : null;
+    public static GamePlayController? instance => World.Current?.Services.Find<GamePlayController>();
 
     /// <summary>True while a next-level request waits for an advert to end.</summary>
     public bool IsWaitingForAdvert => _isAdsOpen;
@@ -51,7 +50,7 @@ public sealed class GamePlayController : Component
     /// <summary>Creation, when the level scene loads: registers, finds its neighbours and its level number.</summary>
     protected override void Awake()
     {
-        _instance = this;
+        World.Services.Register(this);
         _levelScript = GetComponent<LevelScript>();
         _uiGameManager = GetComponent<ILevelPanelHost>();
         _interactObjs = [.. World.FindObjectsOfType<InteractObjBase>(includeInactive: true)];
@@ -76,7 +75,7 @@ public sealed class GamePlayController : Component
         }
 
         _scoreTimeManager.OnResetScene();
-        if (LiveHere(HintController.instance) is { } hint)
+        if (HintController.instance is { } hint)
         {
             hint.OnResetScene();
         }
@@ -108,7 +107,7 @@ public sealed class GamePlayController : Component
 
     public void CloseHint()
     {
-        if (LiveHere(HintController.instance) is { } hint)
+        if (HintController.instance is { } hint)
         {
             hint.CloseHint();
         }
@@ -123,12 +122,12 @@ public sealed class GamePlayController : Component
         {
             JDebug.SetMessage("SaveLevelPassed " + level, Green);
             World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, currentLevel);
-            AnalyticsService.For(World).LogEvent("Level_Passed_" + level);
+            World.Services.Get<AnalyticsService>().LogEvent("Level_Passed_" + level);
         }
         else
         {
             JDebug.SetMessage("SaveLevelPassed " + level + " replay", Cyan);
-            AnalyticsService.For(World).LogEvent("Level_Replay_" + level);
+            World.Services.Get<AnalyticsService>().LogEvent("Level_Replay_" + level);
         }
     }
 
@@ -214,6 +213,6 @@ public sealed class GamePlayController : Component
         World.LoadScene(nextScene);
     }
 
-    /// <summary>A static instance only counts when it still lives in this world.</summary>
-    private static T? LiveHere<T>(T? component) where T : Component => component is { IsInRunningWorld: true } ? component : null;
+    /// <summary>Its place in the world's services ends with it.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

@@ -8,31 +8,18 @@ namespace DoodleFix.Presentation;
 /// on its own still gets the services; a root arriving while one lives removes itself with its
 /// children, still switched off, so no service is ever made twice.
 /// </summary>
-public sealed class DontDestroyControl : Component
+public sealed class DontDestroyControl : PersistentService<DontDestroyControl>
 {
-    private static DontDestroyControl? _instance;
-
     /// <summary>The live root of the running world; null until the first one is created.</summary>
-    public static DontDestroyControl? Instance =>
-        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } root ? root : null;
+    public static DontDestroyControl? Instance => World.Current?.Services.Find<DontDestroyControl>();
 
-    /// <summary>Creation: registers, switches on every child in order (their services wake now), then survives scene loads.</summary>
-    protected override void Awake()
+    /// <summary>Creation of the first root: switches on every child in order (their services wake now).</summary>
+    protected override void OnClaimed()
     {
-        if (Instance is { } live && live != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-
         // A service that marks itself to survive moves out from under the root, so walk a copy.
         foreach (var child in Transform.Children.ToArray())
         {
             child.GameObject.SetActive(true);
         }
-
-        GameObject.DontDestroyOnLoad();
     }
 }

@@ -11,10 +11,8 @@ namespace DoodleFix.Presentation;
 /// background music on the music source. The player's two mute choices live in the preference
 /// store. The first service created survives every scene load; a later one removes itself.
 /// </summary>
-public sealed class SoundControl : Component
+public sealed class SoundControl : PersistentService<SoundControl>
 {
-    private static SoundControl? _instance;
-
     private bool _isMuteSound;
     private bool _isMuteMusic;
 
@@ -31,8 +29,7 @@ public sealed class SoundControl : Component
     public AudioClip? paidCashSound;
 
     /// <summary>The live service of the running world; null until one has been created.</summary>
-    public static SoundControl? Instance =>
-        _instance is { IsInRunningWorld: true } service ? service : null;
+    public static SoundControl? Instance => World.Current?.Services.Find<SoundControl>();
 
     public bool IsMuteSound => _isMuteSound;
 
@@ -145,23 +142,10 @@ public sealed class SoundControl : Component
             });
     }
 
-    /// <summary>The first service keeps its place: a later one (another scene's copy) removes its own object.</summary>
-    protected override void Awake()
-    {
-        if (Instance is { } existing && existing != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        GameObject.DontDestroyOnLoad();
-    }
-
     /// <summary>On its first frame the service reads both stored flags.</summary>
     protected override void Start()
     {
-        if (Instance != this)
+        if (!IsClaimed)
         {
             return;
         }

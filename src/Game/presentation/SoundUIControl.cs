@@ -12,8 +12,6 @@ public sealed class SoundUIControl : Component
     /// <summary>The template file used when no service object is given to clone.</summary>
     public const string DefaultSoundControlTemplate = "SoundControl";
 
-    private static SoundUIControl? _instance;
-
     /// <summary>Shown while effects are muted.</summary>
     public GameObject? soundMuteIcon;
 
@@ -27,8 +25,7 @@ public sealed class SoundUIControl : Component
     public string soundControlTemplateName = DefaultSoundControlTemplate;
 
     /// <summary>The most recently created settings interface of the running world.</summary>
-    public static SoundUIControl? Instance =>
-        _instance is { IsInRunningWorld: true } ui ? ui : null;
+    public static SoundUIControl? Instance => World.Current?.Services.Find<SoundUIControl>();
 
     /// <summary>The effects toggle button.</summary>
     public void SetSoundMute() => SoundControl.Instance?.SetSoundMute();
@@ -42,7 +39,7 @@ public sealed class SoundUIControl : Component
     /// </summary>
     protected override void Awake()
     {
-        _instance = this;
+        World.Services.Register(this);
         if (SoundControl.Instance is { } service)
         {
             service.InitSound();
@@ -60,4 +57,7 @@ public sealed class SoundUIControl : Component
             JDebug.SetErrorMessage($"SoundUIControl: no sound service template '{soundControlTemplateName}'; the game stays silent");
         }
     }
+
+    /// <summary>Its place in the world's services ends with it, so a later scene never reaches a destroyed one.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

@@ -30,20 +30,20 @@ public abstract class CheckerPassedBase : Component
     protected virtual void OnSuccess()
     {
         var controller = GamePlayController.instance;
-        if (controller is { IsInRunningWorld: true })
+        if (controller is not null)
         {
             controller.CloseHint();
             controller.RateScore();
         }
 
         var top = UIGamePlayTop.Instance;
-        if (top is { IsInRunningWorld: true })
+        if (top is not null)
         {
             top.Hide();
         }
 
         var screen = UIGamePlayController.instance;
-        if (screen is { IsInRunningWorld: true })
+        if (screen is not null)
         {
             screen.DisableHintBtn(true);
         }

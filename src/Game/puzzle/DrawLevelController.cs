@@ -71,7 +71,7 @@ public sealed class DrawLevelController : Component
         }
 
         // Behind an open panel the finger is on the panel, not on the picture.
-        if (!PanelStack.For(World).IsEmpty)
+        if (!World.Services.Get<PanelStack>().IsEmpty)
         {
             pencilObj.SetActive(false);
             return;

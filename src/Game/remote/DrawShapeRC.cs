@@ -46,7 +46,7 @@ public sealed class DrawShapeRC : RemoteConfigBase
                 requirements.upperRatio = REQ_MAX;
             }
 
-            if (hintGroups is { Length: > 0 } && HintController.instance is { IsInRunningWorld: true } hints)
+            if (hintGroups is { Length: > 0 } && HintController.instance is { } hints)
             {
                 hints.RemoteConfigHindGroups(hintGroups);
             }

@@ -28,7 +28,7 @@ public abstract class RemoteConfigBase : Component, IRemoteConfig
     public virtual bool IsManualOption => isManualOption;
 
     /// <summary>The service's current value for <see cref="Key"/>.</summary>
-    public virtual ConfigValue ConfigValue => RemoteConfigService.For(World).GetValue(Key);
+    public virtual ConfigValue ConfigValue => World.Services.Get<RemoteConfigService>().GetValue(Key);
 
     public virtual bool IsReady
     {

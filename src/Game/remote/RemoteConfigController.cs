@@ -13,11 +13,9 @@ namespace DoodleFix.Remote;
 /// values once per run, activating them when the fetch succeeds. Lives from its creation to the end
 /// of the app; a later copy removes its own object.
 /// </summary>
-public sealed class RemoteConfigController : Component
+public sealed class RemoteConfigController : PersistentService<RemoteConfigController>
 {
     private static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
-
-    private static RemoteConfigController? _instance;
 
     /// <summary>The defaults handed to the service: a copy of <see cref="RemoteConfigKey.RemoteConfigDefaultValue"/>.</summary>
     public OrderedDictionary<string, object> remoteValue = [];
@@ -26,11 +24,10 @@ public sealed class RemoteConfigController : Component
     private List<IRemoteConfig?> _remoteConfigSubscribes = [];
 
     /// <summary>The live controller of the running world, or null.</summary>
-    public static RemoteConfigController? instance =>
-        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } controller ? controller : null;
+    public static RemoteConfigController? instance => World.Current?.Services.Find<RemoteConfigController>();
 
     /// <summary>The service's default instance.</summary>
-    public RemoteConfigService RemoteService => RemoteConfigService.For(World);
+    public RemoteConfigService RemoteService => World.Services.Get<RemoteConfigService>();
 
     /// <summary>False until the first fetch has completed.</summary>
     public bool IsReady => _isReady;
@@ -38,17 +35,9 @@ public sealed class RemoteConfigController : Component
     /// <summary>Options waiting to be applied again after the fetch (the game's options apply themselves at start instead).</summary>
     public List<IRemoteConfig?> RemoteConfigSubscribes => _remoteConfigSubscribes;
 
-    /// <summary>Creation: the first controller registers, survives scene loads, registers the defaults and starts the one fetch.</summary>
-    protected override void Awake()
+    /// <summary>Creation of the first controller: registers the defaults and starts the one fetch.</summary>
+    protected override void OnClaimed()
     {
-        if (instance is { } existing && existing != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        GameObject.DontDestroyOnLoad();
         _isReady = false;
         _remoteConfigSubscribes = [];
         remoteValue = new OrderedDictionary<string, object>(RemoteConfigKey.RemoteConfigDefaultValue);

@@ -16,7 +16,6 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     public const float DISPLAY_TIME = 0.3f;
     public const string EVENT_GO_TO_SISTER_GAME = "GoTo_VantorGame";
 
-    private static InviteToVantorGame? _instance;
 
     /// <summary>The dimming overlay behind the panel (with a canvas group).</summary>
     public GameObject? overlayPanel;
@@ -35,13 +34,12 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     public Action? newSceneAction;
 
     /// <summary>The most recently created panel of the running world, or null.</summary>
-    public static InviteToVantorGame? Instance =>
-        _instance is { IsInRunningWorld: true } panel ? panel : null;
+    public static InviteToVantorGame? Instance => World.Current?.Services.Find<InviteToVantorGame>();
 
     /// <summary>Creation: registers (a later panel replaces an earlier one).</summary>
     protected override void Awake()
     {
-        _instance = this;
+        World.Services.Register(this);
 
         // Wired here so the template works wherever a scene places it.
         acceptButton?.AddListener(GoToVantorGame);
@@ -78,7 +76,10 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     /// <summary>The accept button's work: false (with the reason logged) when the store page could not be opened; the panel stays either way.</summary>
     public bool OpenSisterGame()
     {
-        AnalyticsService.For(World).LogEvent(EVENT_GO_TO_SISTER_GAME);
-        return PlatformServices.For(World).OpenURL(sisterGameAddress);
+        World.Services.Get<AnalyticsService>().LogEvent(EVENT_GO_TO_SISTER_GAME);
+        return World.Services.Get<PlatformServices>().OpenURL(sisterGameAddress);
     }
+
+    /// <summary>Its place in the world's services ends with it, so a later scene never reaches a destroyed one.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

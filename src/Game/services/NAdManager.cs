@@ -6,10 +6,8 @@ namespace DoodleFix.Services;
 /// The advert facade every caller uses: one per run, on an object that survives scene loads. It
 /// starts the rewarded-video service and forwards show requests to it.
 /// </summary>
-public sealed class NAdManager : Component
+public sealed class NAdManager : PersistentService<NAdManager>
 {
-    private static NAdManager? _instance;
-
     /// <summary>The ad-unit identifier of the rewarded video (the simulated network's test unit by default).</summary>
     public string rewardUnitID = "sim-rewarded-test";
 
@@ -17,19 +15,11 @@ public sealed class NAdManager : Component
     public bool isAltSource;
 
     /// <summary>The live facade of the running world; callers test it for presence.</summary>
-    public static NAdManager? Instance => _instance is { IsInRunningWorld: true } manager ? manager : null;
+    public static NAdManager? Instance => World.Current?.Services.Find<NAdManager>();
 
-    /// <summary>Creation: the first facade registers and starts the network; a second one removes itself.</summary>
-    protected override void Awake()
+    /// <summary>Creation of the first facade: starts the network.</summary>
+    protected override void OnClaimed()
     {
-        if (Instance is not null && Instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        GameObject.DontDestroyOnLoad();
         if (!isAltSource)
         {
             NNetworkAds.Instance.Init();

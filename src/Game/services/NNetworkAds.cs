@@ -13,11 +13,9 @@ namespace DoodleFix.Services;
 /// reward, the advert-in-progress flag from the reward until 1 s after the revenue report, and the
 /// revenue analytics events.
 /// </summary>
-public sealed class NNetworkAds : Component
+public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<NNetworkAds>
 {
     public const string OBJECT_NAME = "NNetworkAds";
-
-    private static NNetworkAds? _instance;
 
     /// <summary>The video currently loaded or loading; replaced by every request.</summary>
     public RewardedVideoAd? rewardBasedVideo;
@@ -29,27 +27,13 @@ public sealed class NNetworkAds : Component
     public bool isInterShow;
 
     /// <summary>The service of the running world, made on first use on its own object that survives scene loads.</summary>
-    public static NNetworkAds Instance
-    {
-        get
-        {
-            if (Existing is { } existing)
-            {
-                return existing;
-            }
-
-            var world = World.Current ?? throw new InvalidOperationException("No world is running");
-            var obj = world.CreateObject(OBJECT_NAME);
-            obj.DontDestroyOnLoad();
-            return obj.AddComponent<NNetworkAds>();
-        }
-    }
+    public static NNetworkAds Instance =>
+        (World.Current ?? throw new InvalidOperationException("No world is running")).Services.Get<NNetworkAds>();
 
     /// <summary>The service if it was made already, without making it.</summary>
-    public static NNetworkAds? Existing => _instance is { IsInRunningWorld: true } ads ? ads : null;
+    public static NNetworkAds? Existing => World.Current?.Services.Find<NNetworkAds>();
 
-    /// <summary>Creation: registers as the instance.</summary>
-    protected override void Awake() => _instance = this;
+    public static NNetworkAds Create(World world) => world.CreateObject(OBJECT_NAME).AddComponent<NNetworkAds>();
 
     /// <summary>Start-up of the default network.</summary>
     public void Init()
@@ -61,7 +45,7 @@ public sealed class NNetworkAds : Component
     public void RequestRewardBasedVideo()
     {
         var unitId = NAdManager.Instance?.rewardUnitID ?? string.Empty;
-        var video = new RewardedVideoAd(AdSimulator.For(World), unitId);
+        var video = new RewardedVideoAd(World.Services.Get<AdSimulator>(), unitId);
         video.OnAdLoaded += HandleRewardBasedVideoLoaded;
         video.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
         video.OnAdOpening += HandleRewardBasedVideoOpened;
@@ -113,7 +97,7 @@ public sealed class NNetworkAds : Component
             AnalyticsParameter.Text("precision", value.Precision.ToString()),
             AnalyticsParameter.Real("value", value.ValueMicros / 1_000_000.0),
         ];
-        var analytics = AnalyticsService.For(World);
+        var analytics = World.Services.Get<AnalyticsService>();
         analytics.LogEvent("paid_ad_impression", parameters);
         analytics.LogEvent("Reward_paid_ad_impression", parameters);
         analytics.LogEvent("Reward_paid_Count");

@@ -13,5 +13,5 @@ public sealed class NRateUs : Component
     public string storePageAddress = string.Empty;
 
     /// <summary>Opens the page; false (with the reason logged) when the desktop could not.</summary>
-    public bool RateUs() => PlatformServices.For(World).OpenURL(storePageAddress + gameId);
+    public bool RateUs() => World.Services.Get<PlatformServices>().OpenURL(storePageAddress + gameId);
 }

@@ -20,7 +20,6 @@ public sealed class NReview : Component, IRatingPrompt
 
     private static readonly Color SubmitColor = new(1f, 0.2627451f, 0f, 1f);
 
-    private static NReview? _instance;
 
     /// <summary>Occasions to count before the panel may open again.</summary>
     public int counterShow;
@@ -72,15 +71,14 @@ public sealed class NReview : Component, IRatingPrompt
     public Button? closeButton;
 
     /// <summary>The most recently created prompt of the running world, or null.</summary>
-    public static NReview? Instance =>
-        _instance is { IsInRunningWorld: true } review ? review : null;
+    public static NReview? Instance => World.Current?.Services.Find<NReview>();
 
     private DateTime Now => World.Time.UtcNow;
 
     /// <summary>Creation: registers and, on the very first start, sets the first moment the panel may open.</summary>
     protected override void Awake()
     {
-        _instance = this;
+        World.Services.Register(this);
         WireButtons();
         if (GetTicks(KEY_TIMER_SHOW) == 0)
         {
@@ -148,7 +146,7 @@ public sealed class NReview : Component, IRatingPrompt
 
         if (rateCount > 3)
         {
-            PlatformServices.For(World).OpenURL(storePageAddress + PlatformServices.For(World).ApplicationIdentifier);
+            World.Services.Get<PlatformServices>().OpenURL(storePageAddress + World.Services.Get<PlatformServices>().ApplicationIdentifier);
         }
 
         Hide();
@@ -205,4 +203,7 @@ public sealed class NReview : Component, IRatingPrompt
         World.Prefs.SetInt(key + "_lowBits", unchecked((int)(value & 0xFFFFFFFFL)));
         World.Prefs.SetInt(key + "_highBits", (int)(value >> 32));
     }
+
+    /// <summary>Its place in the world's services ends with it, so a later scene never reaches a destroyed one.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

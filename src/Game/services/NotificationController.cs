@@ -9,17 +9,15 @@ namespace DoodleFix.Services;
 /// logger) and schedules reminders by a fixed id, so that one id never holds more than one reminder.
 /// Lives from its creation to the end of the app; a later copy removes its own object.
 /// </summary>
-public sealed class NotificationController : Component
+public sealed class NotificationController : PersistentService<NotificationController>
 {
     public const string CHANEL_NOTIFICATION = "channel_id";
     public const string PERMISSION_POST_NOTIFICATIONS = "android.permission.POST_NOTIFICATIONS";
 
-    private static NotificationController? _instance;
     private bool _subscribed;
 
     /// <summary>The live controller of the running world, or null.</summary>
-    public static NotificationController? instance =>
-        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } controller ? controller : null;
+    public static NotificationController? instance => World.Current?.Services.Find<NotificationController>();
 
     /// <summary>The game's one channel.</summary>
     public static NotificationChannel Channel { get; } = new()
@@ -36,25 +34,12 @@ public sealed class NotificationController : Component
         LockScreenVisibility = LockScreenVisibility.Private,
     };
 
-    private NotificationService Service => NotificationService.For(World);
-
-    /// <summary>Creation: the first controller registers and survives scene loads.</summary>
-    protected override void Awake()
-    {
-        if (instance is { } existing && existing != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        GameObject.DontDestroyOnLoad();
-    }
+    private NotificationService Service => World.Services.Get<NotificationService>();
 
     /// <summary>First frame: permission, channel and the received logger, in that order; an error skips the rest.</summary>
     protected override void Start()
     {
-        if (instance != this)
+        if (!IsClaimed)
         {
             return;
         }
@@ -72,7 +57,7 @@ public sealed class NotificationController : Component
     }
 
     /// <summary>Stops listening when the controller goes.</summary>
-    protected override void OnDestroy()
+    protected override void OnReleased()
     {
         if (_subscribed)
         {

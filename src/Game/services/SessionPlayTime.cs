@@ -8,19 +8,16 @@ namespace DoodleFix.Services;
 /// Measures the very first play session (from the first frame or the last focus gain to the first
 /// loss of focus or the quit after install) and reports it once, in one of four length buckets.
 /// </summary>
-public sealed class SessionPlayTime : Component
+public sealed class SessionPlayTime : PersistentService<SessionPlayTime>
 {
     public const string LOG_PARA = "session_play_first_time_";
     public const string KEY_IS_FIRST_PLAY = "IsFirstPlay";
-
-    private static SessionPlayTime? _instance;
 
     /// <summary>When the current stretch of play began (UTC).</summary>
     public DateTime startTime;
 
     /// <summary>The live component of the running world, or null.</summary>
-    public static SessionPlayTime? Instance =>
-        _instance is { IsInRunningWorld: true, IsMarkedForDestroy: false } timer ? timer : null;
+    public static SessionPlayTime? Instance => World.Current?.Services.Find<SessionPlayTime>();
 
     /// <summary>The session event for a first session of that many minutes; a bound belongs to the lower bucket.</summary>
     public static string EventName(double minutes) => minutes switch
@@ -30,19 +27,6 @@ public sealed class SessionPlayTime : Component
         <= 20 => LOG_PARA + "less_20",
         _ => LOG_PARA + "more_20",
     };
-
-    /// <summary>Creation: the first timer registers and survives scene loads; a later copy removes its own object.</summary>
-    protected override void Awake()
-    {
-        if (Instance is { } existing && existing != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-
-        _instance = this;
-        GameObject.DontDestroyOnLoad();
-    }
 
     /// <summary>First frame: the stretch of play begins.</summary>
     protected override void Start() => startTime = World.Time.UtcNow;
@@ -67,10 +51,10 @@ public sealed class SessionPlayTime : Component
             ReportFirstSession();
         }
 
-        AnalyticsService.For(World).Flush();
+        World.Services.Get<AnalyticsService>().Flush();
     }
 
-    public void SentLog(double minutes) => AnalyticsService.For(World).LogEvent(EventName(minutes));
+    public void SentLog(double minutes) => World.Services.Get<AnalyticsService>().LogEvent(EventName(minutes));
 
     private void ReportFirstSession()
     {

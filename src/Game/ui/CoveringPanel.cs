@@ -8,7 +8,7 @@ namespace DoodleFix.UI;
 /// </summary>
 public sealed class CoveringPanel : Component
 {
-    protected override void OnEnable() => PanelStack.For(World).Push(GameObject);
+    protected override void OnEnable() => World.Services.Get<PanelStack>().Push(GameObject);
 
-    protected override void OnDisable() => PanelStack.For(World).Remove(GameObject);
+    protected override void OnDisable() => World.Services.Get<PanelStack>().Remove(GameObject);
 }

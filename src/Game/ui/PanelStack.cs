@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Scenes;
 
 namespace DoodleFix.UI;
@@ -9,17 +8,15 @@ namespace DoodleFix.UI;
 /// closed them, so the level's tools read one answer: they are live only while the stack is empty.
 /// A panel closing under or over another leaves the other where it is.
 /// </summary>
-public sealed class PanelStack
+public sealed class PanelStack : IWorldService<PanelStack>
 {
-    private static readonly ConditionalWeakTable<World, PanelStack> Stacks = new();
-
     private readonly List<GameObject> _open = [];
 
     /// <summary>Raised after every change of the open panels.</summary>
     public event Action? Changed;
 
-    /// <summary>The stack of the given world.</summary>
-    public static PanelStack For(World world) => Stacks.GetValue(world, _ => new PanelStack());
+    /// <summary>One stack per world, reached through <c>world.Services</c>.</summary>
+    public static PanelStack Create(World world) => new();
 
     /// <summary>True while no panel covers the screen.</summary>
     public bool IsEmpty => _open.Count == 0;

@@ -24,12 +24,12 @@ public sealed class UIGameManager : Component, ILevelPanelHost
     private PanelStack? _panels;
 
     /// <summary>True while no panel covers the level, so its tools take input.</summary>
-    public bool ToolsLive => _panels?.IsEmpty ?? PanelStack.For(World).IsEmpty;
+    public bool ToolsLive => _panels?.IsEmpty ?? World.Services.Get<PanelStack>().IsEmpty;
 
     /// <summary>Follows the panel stack from the moment the object is live.</summary>
     protected override void OnEnable()
     {
-        _panels = PanelStack.For(World);
+        _panels = World.Services.Get<PanelStack>();
         _panels.Changed += ApplyPanels;
     }
 

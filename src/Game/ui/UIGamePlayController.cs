@@ -19,7 +19,7 @@ namespace DoodleFix.UI;
 public sealed class UIGamePlayController : Component
 {
     /// <summary>The screen of the most recently loaded level scene.</summary>
-    public static UIGamePlayController? instance;
+    public static UIGamePlayController? instance => World.Current?.Services.Find<UIGamePlayController>();
 
     private static readonly Color Magenta = new(1f, 0f, 1f, 1f);
 
@@ -47,7 +47,7 @@ public sealed class UIGamePlayController : Component
     /// <summary>The creation step: registers the screen and puts its canvas on the main camera's UI layer.</summary>
     protected override void Awake()
     {
-        instance = this;
+        World.Services.Register(this);
         var canvas = GetComponent<Canvas>();
         if (canvas is not null)
         {
@@ -98,7 +98,7 @@ public sealed class UIGamePlayController : Component
     /// <summary>A panel closed; the overlay stays while another panel is still open.</summary>
     public void OnPanelClose()
     {
-        SetOverlay(!PanelStack.For(World).IsEmpty);
+        SetOverlay(!World.Services.Get<PanelStack>().IsEmpty);
         _gamePlayController?.OnPanelClose();
     }
 
@@ -129,7 +129,7 @@ public sealed class UIGamePlayController : Component
         if (CurrencyManager.Instance.PaidCoin(HintController.HINT_PRICE))
         {
             HintOpened();
-            AnalyticsService.For(World).LogEvent("Hint_Paid_Click");
+            World.Services.Get<AnalyticsService>().LogEvent("Hint_Paid_Click");
             SoundControl.Instance?.PlayPaidCashSound();
             return;
         }
@@ -153,7 +153,7 @@ public sealed class UIGamePlayController : Component
             ads.ShowReward(() =>
             {
                 HintOpened();
-                AnalyticsService.For(world).LogEvent("Hint_Reward_Click");
+                world.Services.Get<AnalyticsService>().LogEvent("Hint_Reward_Click");
             });
         }
         catch (Exception e)
@@ -202,4 +202,7 @@ public sealed class UIGamePlayController : Component
             overlayPanel.SetActive(active);
         }
     }
+
+    /// <summary>Its place in the world's services ends with it.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

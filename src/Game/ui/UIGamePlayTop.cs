@@ -9,12 +9,15 @@ namespace DoodleFix.UI;
 public sealed class UIGamePlayTop : Component
 {
     /// <summary>The top bar of the most recently loaded level scene.</summary>
-    public static UIGamePlayTop? Instance;
+    public static UIGamePlayTop? Instance => World.Current?.Services.Find<UIGamePlayTop>();
 
     /// <summary>The creation step: registers the bar.</summary>
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Services.Register(this);
 
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>Its place in the world's services ends with it.</summary>
+    protected override void OnDestroy() => World.Services.Release(this);
 }

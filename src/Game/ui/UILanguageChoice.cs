@@ -16,7 +16,7 @@ public sealed class UILanguageChoice : Component
     public void Choose(SystemLanguage language)
     {
         LocalizedCore.Instance.SetLanguage(language);
-        if (UIGamePlayController.instance is { IsInRunningWorld: true } screen)
+        if (UIGamePlayController.instance is { } screen)
         {
             screen.DisplayQuest();
         }

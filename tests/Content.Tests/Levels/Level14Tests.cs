@@ -80,7 +80,7 @@ public sealed class Level14Tests
             Assert.True(Shown(host, "Sparkle"));
             Assert.Equal(14, SavedLevel(host));
             Assert.Equal("{\"14\":3}", StarsText(host));
-            Assert.Equal("Level_Passed_14", Assert.Single(AnalyticsService.For(host.World).Events).Name);
+            Assert.Equal("Level_Passed_14", Assert.Single(host.World.Services.Get<AnalyticsService>().Events).Name);
 
             host.Restart();
             Load(host, "level_14");
@@ -152,6 +152,6 @@ public sealed class Level14Tests
 
         FillAll(host);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(["Level_Passed_14", "Level_Replay_14"], AnalyticsService.For(host.World).Events.Select(e => e.Name));
+        Assert.Equal(["Level_Passed_14", "Level_Replay_14"], host.World.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
     }
 }

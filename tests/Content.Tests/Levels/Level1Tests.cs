@@ -40,7 +40,7 @@ public sealed class Level1Tests
             Assert.Equal(stars, host.Get<ScoreTimeManager>("ScoreTime").StarRate);
             Assert.Equal(1, SavedLevel(host));
             Assert.Equal(starsText, StarsText(host));
-            Assert.Equal("Level_Passed_1", Assert.Single(AnalyticsService.For(host.World).Events).Name);
+            Assert.Equal("Level_Passed_1", Assert.Single(host.World.Services.Get<AnalyticsService>().Events).Name);
 
             // A relaunch keeps the progress and shows the level as it starts.
             host.Restart();
@@ -137,6 +137,6 @@ public sealed class Level1Tests
         Drag(host, CarrotHome, NoseSpot);
         Assert.Equal("Win", Script(host).ActiveStateName);
         Assert.Equal(1, SavedLevel(host));
-        Assert.Equal(["Level_Passed_1", "Level_Replay_1"], AnalyticsService.For(host.World).Events.Select(e => e.Name));
+        Assert.Equal(["Level_Passed_1", "Level_Replay_1"], host.World.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
     }
 }

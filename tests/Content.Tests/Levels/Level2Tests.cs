@@ -55,7 +55,7 @@ public sealed class Level2Tests
             Assert.False(Shown(host, "Dog/FaceSad"));
             Assert.Equal(2, SavedLevel(host));
             Assert.Equal("{\"2\":3}", StarsText(host));
-            Assert.Equal("Level_Passed_2", Assert.Single(AnalyticsService.For(host.World).Events).Name);
+            Assert.Equal("Level_Passed_2", Assert.Single(host.World.Services.Get<AnalyticsService>().Events).Name);
             Assert.False(Shown(host, "LevelUI/Top"));
 
             host.StepSeconds(2.5f);

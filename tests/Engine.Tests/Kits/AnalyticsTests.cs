@@ -35,15 +35,15 @@ public sealed class AnalyticsTests
         // A run that died while writing left half a line behind.
         File.WriteAllText(path, """{"time":"2024-03-07T11""");
         host.World.Time.UtcClock = () => Noon;
-        var analytics = AnalyticsService.For(host.World);
+        var analytics = host.World.Services.Get<AnalyticsService>();
         analytics.LogEvent("Level_Passed_3");
         analytics.LogEvent("paid_ad_impression",
             AnalyticsParameter.Integer("valueMicros", 12500), AnalyticsParameter.Text("currency", "USD"),
             AnalyticsParameter.Text("precision", "Estimated"), AnalyticsParameter.Real("value", 0.0125));
         host.Restart();
         host.World.Time.UtcClock = () => Noon.AddMinutes(1);
-        AnalyticsService.For(host.World).LogEvent("Level_Replay_1");
-        AnalyticsService.For(host.World).Flush();
+        host.World.Services.Get<AnalyticsService>().LogEvent("Level_Replay_1");
+        host.World.Services.Get<AnalyticsService>().Flush();
 
         Assert.Equal(
         [
@@ -52,6 +52,6 @@ public sealed class AnalyticsTests
             """{"time":"2024-03-07T12:00:00.000Z","event":"paid_ad_impression","params":[{"name":"valueMicros","type":"int","value":12500},{"name":"currency","type":"text","value":"USD"},{"name":"precision","type":"text","value":"Estimated"},{"name":"value","type":"real","value":0.0125}]}""",
             """{"time":"2024-03-07T12:01:00.000Z","event":"Level_Replay_1","params":[]}""",
         ], File.ReadAllLines(path));
-        Assert.Equal(["Level_Replay_1"], AnalyticsService.For(host.World).Events.Select(e => e.Name));
+        Assert.Equal(["Level_Replay_1"], host.World.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
     }
 }

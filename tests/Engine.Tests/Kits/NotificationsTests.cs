@@ -12,7 +12,7 @@ public sealed class NotificationsTests
     private static NotificationService Service(HeadlessHost host, DateTime now, NotificationsLauncherProbe launcher)
     {
         host.World.Time.UtcClock = () => now;
-        var service = NotificationService.For(host.World);
+        var service = host.World.Services.Get<NotificationService>();
         service.Notifier = new CommandNotifier(launcher);
         return service;
     }

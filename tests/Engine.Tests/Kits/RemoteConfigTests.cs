@@ -16,7 +16,7 @@ public sealed class RemoteConfigTests
             File.WriteAllText(Path.Combine(host.DataDirectory, RemoteConfigService.FileName), file);
         }
 
-        var service = RemoteConfigService.For(host.World);
+        var service = host.World.Services.Get<RemoteConfigService>();
         service.SetDefaultsAsync([new("PuzzleShape", "A"), new("IsMuteMusic", false)]);
         return (host, service);
     }

@@ -110,7 +110,7 @@ public sealed class DailyRewardTests
             Assert.Contains("Claim Daily Reward", log, StringComparison.Ordinal);
             // The one reminder, id 1000, for the moment the next reward is ready.
             Assert.Contains("AnDroidSetNotification on next time 03/08/2024 14:05:08", log, StringComparison.Ordinal);
-            Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Scheduled, Engine.Kits.Notifications.NotificationService.For(stage.World).GetStatus(UIDailyReward.ID_NOTIFICATION));
+            Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Scheduled, stage.World.Services.Get<Engine.Kits.Notifications.NotificationService>().GetStatus(UIDailyReward.ID_NOTIFICATION));
 
             // Within the same second nothing changes; a second later it reads 23:59, and a long idle counts whole.
             stage.Host.Step(5);
@@ -145,7 +145,7 @@ public sealed class DailyRewardTests
         var (stage, reward, clock) = Start(null, TimeSpan.Zero);
         using var _ = stage;
         stage.World.CreateObject("Notifications").AddComponent<DoodleFix.Services.NotificationController>();
-        var service = Engine.Kits.Notifications.NotificationService.For(stage.World);
+        var service = Engine.Kits.Notifications.stage.World.Services.Get<NotificationService>();
         stage.Host.Step(3);
 
         for (var day = 1; day <= 3; day++)

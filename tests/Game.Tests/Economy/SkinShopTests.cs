@@ -44,7 +44,7 @@ public sealed class SkinShopTests
         Assert.Equal(bought ? coins - price : coins, CurrencyManager.Instance.coin);
         Assert.Equal(bought ? "pencil_candy" : null, prefs.HasKey(GlobalKey.KEY_SAVE_SKIN_PENCIL) ? prefs.GetString(GlobalKey.KEY_SAVE_SKIN_PENCIL) : null);
         Assert.Equal(bought ? "[\"default_p_0\",\"default_e_0\",\"pencil_candy\"]" : null, prefs.HasKey(GlobalKey.KEY_OWNED_SKINS) ? prefs.GetString(GlobalKey.KEY_OWNED_SKINS) : null);
-        Assert.Equal(bought, AnalyticsService.For(stage.World).Events.Any(e => e.Name == "Skin_Paid_Click"));
+        Assert.Equal(bought, stage.World.Services.Get<AnalyticsService>().Events.Any(e => e.Name == "Skin_Paid_Click"));
         if (!bought)
         {
             Assert.Contains("CoinNotEnough - action True", string.Join('\n', stage.Host.LogLines), StringComparison.Ordinal);
@@ -57,7 +57,7 @@ public sealed class SkinShopTests
         stage.Tap(card.GameObject);
         Assert.Equal("pencil_candy", prefs.GetString(GlobalKey.KEY_SAVE_SKIN_PENCIL));
         Assert.Equal(coins - price, CurrencyManager.Instance.coin);
-        Assert.Single(AnalyticsService.For(stage.World).Events, e => e.Name == "Skin_Paid_Click");
+        Assert.Single(stage.World.Services.Get<AnalyticsService>().Events, e => e.Name == "Skin_Paid_Click");
     }
 
     [Fact]

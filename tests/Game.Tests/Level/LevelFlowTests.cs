@@ -72,7 +72,7 @@ public sealed class LevelFlowTests
         controller.SaveLevelPassed();
 
         Assert.Equal(stored, host.World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL));
-        var logged = Assert.Single(AnalyticsService.For(host.World).Events);
+        var logged = Assert.Single(host.World.Services.Get<AnalyticsService>().Events);
         Assert.Equal(analyticsEvent, logged.Name);
         Assert.Empty(logged.Parameters);
         Assert.Contains(logLine, host.LogLines);
@@ -90,7 +90,7 @@ public sealed class LevelFlowTests
         host.Get<Engine.Kits.LevelScript.LevelScript>("GamePlay").SendEvent(GlobalEventName.EVENT_WIN);
 
         Assert.Equal(1, host.World.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL));
-        Assert.Equal("Level_Passed_1", Assert.Single(AnalyticsService.For(host.World).Events).Name);
+        Assert.Equal("Level_Passed_1", Assert.Single(host.World.Services.Get<AnalyticsService>().Events).Name);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class RemoteOptionsTests
     public void A_throttled_fetch_is_logged_and_still_reports_every_key()
     {
         using var host = StartWithRemote("""{"PuzzleShape":"B"}""");
-        RemoteConfigService.For(host.World).Settings.fetchLimit = 0;
+        host.World.Services.Get<RemoteConfigService>().Settings.fetchLimit = 0;
         host.World.Content.Instantiate(RemoteConfigBase.TEMPLATE);
         host.World.Content.Instantiate(RemoteConfigBase.TEMPLATE);
         host.Step(2);

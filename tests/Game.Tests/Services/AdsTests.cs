@@ -13,7 +13,7 @@ public sealed class AdsTests
     {
         var host = Game.Tests.Level.FlowContent.CreateHost();
         host.LoadScene("level_1");
-        AdSimulator.For(host.World).Settings.failLoading = failLoading;
+        host.World.Services.Get<AdSimulator>().Settings.failLoading = failLoading;
         host.World.CreateObject("Ads").AddComponent<NAdManager>();
         host.StepSeconds(1.2f);
         return host;
@@ -27,7 +27,7 @@ public sealed class AdsTests
         var paid = new List<string>();
         NAdManager.Instance!.ShowReward(() => paid.Add("first"));
         NAdManager.Instance.ShowReward(() => paid.Add("second"));
-        Assert.NotNull(AdSimulator.For(host.World).Overlay);
+        Assert.NotNull(host.World.Services.Get<AdSimulator>().Overlay);
 
         // Play the video frame by frame until the reward arrives; the callback must not run in that frame.
         var frames = 0;
@@ -40,9 +40,9 @@ public sealed class AdsTests
         Assert.True(NNetworkAds.Instance.isInterShow);
         host.StepSeconds(0.15f);
         Assert.Equal(["second"], paid);
-        Assert.Null(AdSimulator.For(host.World).Overlay);
+        Assert.Null(host.World.Services.Get<AdSimulator>().Overlay);
 
-        var analytics = AnalyticsService.For(host.World).Events;
+        var analytics = host.World.Services.Get<AnalyticsService>().Events;
         Assert.Equal(["paid_ad_impression", "Reward_paid_ad_impression", "Reward_paid_Count"], analytics.Select(e => e.Name));
         Assert.Equal(
             [("valueMicros", (object)12500L), ("currency", "USD"), ("precision", "Estimated"), ("value", 0.0125)],
@@ -86,7 +86,7 @@ public sealed class AdsTests
         Assert.Equal(0, paid);
         Assert.Single(host.LogLines, "Reward based video ad is not ready yet");
         Assert.NotSame(before, NNetworkAds.Instance.rewardBasedVideo);
-        Assert.Null(AdSimulator.For(host.World).Overlay);
+        Assert.Null(host.World.Services.Get<AdSimulator>().Overlay);
     }
 
     [Fact]

@@ -36,11 +36,11 @@ public sealed class EngagementTests
         host.Step();
         host.World.SetFocus(false);
 
-        AnalyticsService.For(host.World).Flush();
+        host.World.Services.Get<AnalyticsService>().Flush();
         var logged = File.ReadAllLines(Path.Combine(host.DataDirectory, AnalyticsService.FileName));
         Assert.EndsWith($"\"event\":\"{expected}\",\"params\":[]}}", Assert.Single(logged), StringComparison.Ordinal);
         Assert.Equal(0, host.World.Prefs.GetInt("IsFirstPlay", 1));
-        Assert.Empty(AnalyticsService.For(host.World).Events);
+        Assert.Empty(host.World.Services.Get<AnalyticsService>().Events);
     }
 
     [Theory]
@@ -82,14 +82,14 @@ public sealed class EngagementTests
         var now = Noon;
         host.World.Time.UtcClock = () => now;
         var shown = new LauncherProbe();
-        NotificationService.For(host.World).Notifier = new CommandNotifier(shown);
+        host.World.Services.Get<NotificationService>().Notifier = new CommandNotifier(shown);
         var controller = host.World.CreateObject("Notifications").AddComponent<NotificationController>();
         host.World.CreateObject("Second").AddComponent<NotificationController>();
         host.Step();
         Assert.Same(controller, NotificationController.instance);
         Assert.Null(host.World.Find("Second"));
         Assert.Equal(["AndroidSetChanel", "SetAndroidReceiveCallback"], host.LogLines.Where(l => l is "RequestPermission" or "AndroidSetChanel" or "SetAndroidReceiveCallback"));
-        var service = NotificationService.For(host.World);
+        var service = host.World.Services.Get<NotificationService>();
         Assert.Equal(NotificationController.Channel, Assert.Single(service.Channels));
 
         controller.AnDroidSetNotification(1000, new LocalNotification { Title = "Daily Reward", Text = "Ready to claim daily reward", FireTime = Noon.AddHours(1) });
@@ -119,7 +119,7 @@ public sealed class EngagementTests
     {
         using var host = GameSetup.CreateHeadlessHost();
         var launcher = new LauncherProbe { ExitStatus = exitStatus, ProgramsExist = openerExists };
-        PlatformServices.For(host.World).Launcher = launcher;
+        host.World.Services.Get<PlatformServices>().Launcher = launcher;
         var panel = host.World.Content.Instantiate("SisterGame")!.GetComponentInChildren<InviteToVantorGame>(includeInactive: true)!;
         host.Step();
         panel.OpenInvitePanel(() => host.World.LoadScene("level_1"));
@@ -140,7 +140,7 @@ public sealed class EngagementTests
     {
         using var host = GameSetup.CreateHeadlessHost();
         var launcher = new LauncherProbe();
-        PlatformServices.For(host.World).Launcher = launcher;
+        host.World.Services.Get<PlatformServices>().Launcher = launcher;
         var last = SceneController.Instance.Levels.Keys.Last();
         Assert.True(host.LoadScene(last));
         host.Step();
@@ -155,7 +155,7 @@ public sealed class EngagementTests
         panel.acceptButton.Click();
         host.Step(3);
         Assert.Equal(last, host.World.ActiveScene.Name);
-        Assert.Equal(["GoTo_VantorGame", "GoTo_VantorGame"], AnalyticsService.For(host.World).Events.Select(e => e.Name));
+        Assert.Equal(["GoTo_VantorGame", "GoTo_VantorGame"], host.World.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
         Assert.Equal(2, launcher.Started.Count(s => s == DesktopUrlOpener.OpenerProgram + " [" + panel.sisterGameAddress + "]"));
         Assert.StartsWith("https://", panel.sisterGameAddress, StringComparison.Ordinal);
         Assert.Equal(2, host.CountLogged("Opened the address " + panel.sisterGameAddress));

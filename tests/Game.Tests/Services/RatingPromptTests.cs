@@ -16,7 +16,7 @@ public sealed class RatingPromptTests
         {
             Host = GameSetup.CreateHeadlessHost();
             Host.World.Time.UtcClock = () => Now;
-            PlatformServices.For(Host.World).Launcher = Launcher;
+            Host.World.Services.Get<PlatformServices>().Launcher = Launcher;
             Review = Host.World.Content.Instantiate("RatingPanel")!.GetComponent<NReview>()!;
             Host.Step();
         }

@@ -11,7 +11,7 @@ namespace Game.Tests.UI;
 
 public sealed class GameplayScreenTests
 {
-    private static string[] Events(UiStage stage) => [.. AnalyticsService.For(stage.World).Events.Select(e => e.Name)];
+    private static string[] Events(UiStage stage) => [.. stage.World.Services.Get<AnalyticsService>().Events.Select(e => e.Name)];
 
     [Theory]
     [InlineData(100, true, true, 0, false, "Hint_Paid_Click", 0)]

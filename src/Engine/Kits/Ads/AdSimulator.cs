@@ -13,7 +13,7 @@ namespace Engine.Kits.Ads;
 /// progress bar and an "Advert" label for a few real seconds, then reports the reward, the close
 /// and the revenue, in that order.
 /// </summary>
-public sealed class AdSimulator : Component
+public sealed class AdSimulator : PersistentService<AdSimulator>, IWorldService<AdSimulator>
 {
     public const string ObjectName = "AdSimulator";
 
@@ -27,17 +27,9 @@ public sealed class AdSimulator : Component
     /// <summary>How much of the playing video has run, 0..1.</summary>
     public float Progress { get; private set; }
 
-    /// <summary>The simulator of the world, made on first use.</summary>
-    public static AdSimulator For(World world)
+    /// <summary>Made on first use on an object of its own that survives scene loads; reach it through <c>world.Services.Get&lt;AdSimulator&gt;()</c>.</summary>
+    public static AdSimulator Create(World world)
     {
-        foreach (var root in world.SurvivorScene.RootObjects)
-        {
-            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<AdSimulator>() is { } existing)
-            {
-                return existing;
-            }
-        }
-
         var obj = world.CreateObject(ObjectName);
         obj.DontDestroyOnLoad();
         return obj.AddComponent<AdSimulator>();

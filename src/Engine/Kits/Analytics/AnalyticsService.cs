@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -16,12 +15,9 @@ namespace Engine.Kits.Analytics;
 /// Parameter types are "int", "text" and "real"; the parameters keep the order they were given in.
 /// No user identity of any kind is written.
 /// </summary>
-public sealed class AnalyticsService
+public sealed class AnalyticsService : IWorldService<AnalyticsService>
 {
     public const string FileName = "analytics.jsonl";
-
-    // Per world, so one test's or one run's events never show up in the next.
-    private static readonly ConditionalWeakTable<World, AnalyticsService> Services = new();
 
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -35,11 +31,11 @@ public sealed class AnalyticsService
         _writer = JsonLinesWriter.For(Path.Combine(world.Options.DataDirectory, FileName));
     }
 
-    /// <summary>The service of the given world.</summary>
-    public static AnalyticsService For(World world) => Services.GetValue(world, w => new AnalyticsService(w));
+    /// <summary>One per world (through <c>world.Services</c>), so one test's or one run's events never show up in the next.</summary>
+    public static AnalyticsService Create(World world) => new(world);
 
     /// <summary>The service of the running world, or null when no world runs.</summary>
-    public static AnalyticsService? Current => World.Current is { } world ? For(world) : null;
+    public static AnalyticsService? Current => World.Current?.Services.Get<AnalyticsService>();
 
     /// <summary>Every event logged in this world so far, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => _events;

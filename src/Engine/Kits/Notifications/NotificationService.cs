@@ -15,7 +15,7 @@ namespace Engine.Kits.Notifications;
 /// while the game was closed is shown on the next start. On the desktop the permission to notify
 /// is always granted. A damaged file is set aside with a warning naming it and the fault.
 /// </summary>
-public sealed class NotificationService : Component
+public sealed class NotificationService : PersistentService<NotificationService>, IWorldService<NotificationService>
 {
     public const string ObjectName = "NotificationService";
     public const string FileName = "notifications.json";
@@ -40,7 +40,7 @@ public sealed class NotificationService : Component
             if (!_notifierChosen)
             {
                 _notifierChosen = true;
-                _notifier = CommandNotifier.Find(PlatformServices.For(World).Launcher);
+                _notifier = CommandNotifier.Find(World.Services.Get<PlatformServices>().Launcher);
             }
 
             return _notifier;
@@ -57,17 +57,9 @@ public sealed class NotificationService : Component
 
     public IReadOnlyCollection<NotificationChannel> Channels => _channels.Values;
 
-    /// <summary>The service of the world, made on first use.</summary>
-    public static NotificationService For(World world)
+    /// <summary>Made on first use on an object of its own that survives scene loads; reach it through <c>world.Services.Get&lt;NotificationService&gt;()</c>.</summary>
+    public static NotificationService Create(World world)
     {
-        foreach (var root in world.SurvivorScene.RootObjects)
-        {
-            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<NotificationService>() is { } existing)
-            {
-                return existing;
-            }
-        }
-
         var obj = world.CreateObject(ObjectName);
         obj.DontDestroyOnLoad();
         return obj.AddComponent<NotificationService>();
@@ -124,7 +116,7 @@ public sealed class NotificationService : Component
     protected override void Update() => DeliverDue();
 
     /// <summary>Creation: reads the stored channels and notifications.</summary>
-    protected override void Awake() => Load();
+    protected override void OnClaimed() => Load();
 
     /// <summary>Shows every scheduled notification whose time has come, in id order.</summary>
     public void DeliverDue()

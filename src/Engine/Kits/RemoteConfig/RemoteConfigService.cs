@@ -13,7 +13,7 @@ namespace Engine.Kits.RemoteConfig;
 /// with nothing. Fetched values become current only when activated. A damaged file fails the fetch
 /// as invalid, with one warning naming the file and the fault; the values held so far stay.
 /// </summary>
-public sealed class RemoteConfigService : Component
+public sealed class RemoteConfigService : PersistentService<RemoteConfigService>, IWorldService<RemoteConfigService>
 {
     public const string ObjectName = "RemoteConfigService";
     public const string FileName = "remote-config.json";
@@ -30,17 +30,9 @@ public sealed class RemoteConfigService : Component
     /// <summary>The state of the latest fetch.</summary>
     public ConfigInfo Info { get; private set; } = new(LastFetchStatus.Pending, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
 
-    /// <summary>The service of the world, made on first use.</summary>
-    public static RemoteConfigService For(World world)
+    /// <summary>Made on first use on an object of its own that survives scene loads; reach it through <c>world.Services.Get&lt;RemoteConfigService&gt;()</c>.</summary>
+    public static RemoteConfigService Create(World world)
     {
-        foreach (var root in world.SurvivorScene.RootObjects)
-        {
-            if (root.Name == ObjectName && !root.IsDestroyed && root.GetComponent<RemoteConfigService>() is { } existing)
-            {
-                return existing;
-            }
-        }
-
         var obj = world.CreateObject(ObjectName);
         obj.DontDestroyOnLoad();
         return obj.AddComponent<RemoteConfigService>();
@@ -48,7 +40,7 @@ public sealed class RemoteConfigService : Component
 
     /// <summary>The service of the running world.</summary>
     public static RemoteConfigService DefaultInstance =>
-        For(World.Current ?? throw new InvalidOperationException("No world is running"));
+        (World.Current ?? throw new InvalidOperationException("No world is running")).Services.Get<RemoteConfigService>();
 
     /// <summary>Registers the defaults (texts, booleans, numbers); they count at once.</summary>
     public RemoteConfigOperation SetDefaultsAsync(IEnumerable<KeyValuePair<string, object?>> defaults)
