@@ -145,7 +145,7 @@ public sealed class DailyRewardTests
         var (stage, reward, clock) = Start(null, TimeSpan.Zero);
         using var _ = stage;
         stage.World.CreateObject("Notifications").AddComponent<DoodleFix.Services.NotificationController>();
-        var service = Engine.Kits.Notifications.stage.World.Services.Get<NotificationService>();
+        var service = stage.World.Services.Get<Engine.Kits.Notifications.NotificationService>();
         stage.Host.Step(3);
 
         for (var day = 1; day <= 3; day++)
