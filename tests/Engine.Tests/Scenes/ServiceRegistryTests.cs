@@ -38,17 +38,17 @@ public class ServiceRegistryTests
     {
         using var host = TestWorld.Create();
         var services = host.World.Services;
-        var a = host.World.CreateObject("A").AddComponent<Probe>();
-        var b = host.World.CreateObject("B").AddComponent<Probe>();
+        var a = host.World.CreateObject("A").AddComponent<HeldProbe>();
+        var b = host.World.CreateObject("B").AddComponent<HeldProbe>();
 
         Assert.True(services.Claim(a));
         Assert.True(services.Claim(a));
         Assert.False(services.Claim(b));
         services.Release(b);
-        Assert.Same(a, services.Find<Probe>());
+        Assert.Same(a, services.Find<HeldProbe>());
 
         services.Release(a);
-        Assert.Null(services.Find<Probe>());
+        Assert.Null(services.Find<HeldProbe>());
         Assert.True(services.Claim(b));
     }
 
@@ -57,12 +57,12 @@ public class ServiceRegistryTests
     {
         using var host = TestWorld.Create();
         var services = host.World.Services;
-        var old = host.World.CreateObject("Old").AddComponent<Probe>();
-        var fresh = host.World.CreateObject("New").AddComponent<Probe>();
+        var old = host.World.CreateObject("Old").AddComponent<HeldProbe>();
+        var fresh = host.World.CreateObject("New").AddComponent<HeldProbe>();
         services.Register(old);
         services.Register(fresh);
         services.Release(old);
-        Assert.Same(fresh, services.Find<Probe>());
+        Assert.Same(fresh, services.Find<HeldProbe>());
     }
 
     public static TheoryData<string> WaysToGo => ["component", "object", "parent"];
@@ -74,16 +74,16 @@ public class ServiceRegistryTests
         using var host = TestWorld.Create();
         var parent = host.World.CreateObject("Parent");
         var child = host.World.CreateObject("Child", parent.Transform);
-        var probe = child.AddComponent<Probe>();
+        var probe = child.AddComponent<HeldProbe>();
         host.World.Services.Register(probe);
         Assert.True(probe.IsAlive);
 
         host.World.Destroy(what switch { "component" => probe, "object" => child, _ => parent });
 
         Assert.False(probe.IsAlive);
-        Assert.Null(host.World.Services.Find<Probe>());
+        Assert.Null(host.World.Services.Find<HeldProbe>());
         host.Step();
-        Assert.Null(host.World.Services.Find<Probe>());
+        Assert.Null(host.World.Services.Find<HeldProbe>());
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public class ServiceRegistryTests
         Assert.Equal(1, second.Claims);
     }
 
-    public sealed class Probe : Component
+    public sealed class HeldProbe : Component
     {
     }
 
