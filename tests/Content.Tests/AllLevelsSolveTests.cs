@@ -63,7 +63,7 @@ public sealed class AllLevelsSolveTests
         host.World.Prefs.SetInt(DoodleFix.Services.NReview.KEY_TIMER_SHOW + "_highBits", 0);
         Assert.True(host.LoadScene("level_1"));
         host.Step(2);
-        Assert.False(DoodleFix.UI.PanelStack.For(host.World).IsEmpty, "the rating prompt did not open; the test sets nothing up");
+        Assert.False(host.World.Services.Get<DoodleFix.UI.PanelStack>().IsEmpty, "the rating prompt did not open; the test sets nothing up");
 
         var result = AutoSolveRun.SolveLoaded(host);
 

@@ -300,7 +300,7 @@ public sealed class AutoSolver : IDisposable
     /// </summary>
     private IEnumerable<SolverPointer> ClosePanels(Vector2 at)
     {
-        var panels = UI.PanelStack.For(_world);
+        var panels = _world.Services.Get<UI.PanelStack>();
         var back = _world.FindObjectsOfType<UI.BackNavigation>().FirstOrDefault();
         var until = _world.Time.Time + PanelSeconds;
         while (!panels.IsEmpty && _world.Time.Time < until)

@@ -127,7 +127,7 @@ public sealed class PencilDraw : TouchObj
         }
 
         // A panel opened in the moment before the replay keeps the gesture input asleep until it closes.
-        var covered = !PanelStack.For(World).IsEmpty;
+        var covered = !World.Services.Get<PanelStack>().IsEmpty;
         foreach (var root in World.FindObjectsOfType<GestureRoot>())
         {
             root.Enabled = !covered;

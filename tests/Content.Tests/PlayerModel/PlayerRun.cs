@@ -319,7 +319,7 @@ internal sealed class PlayerRun : IDisposable
         };
         for (var tries = 0; tries < 20; tries++)
         {
-            if (AdSimulator.For(_host.World).Overlay is not null)
+            if (_host.World.Services.Get<AdSimulator>().Overlay is not null)
             {
                 _host.StepSeconds(1f);
                 continue;

@@ -167,7 +167,7 @@ internal sealed class PlayerWatch : IDisposable
     }
 
     private int Openings() =>
-        AnalyticsService.For(_world).Events.Count(e => e.Name is "Hint_Paid_Click" or "Hint_Reward_Click") + _log.AutoOpenedHints;
+        _world.Services.Get<AnalyticsService>().Events.Count(e => e.Name is "Hint_Paid_Click" or "Hint_Reward_Click") + _log.AutoOpenedHints;
 
     private void CheckTools()
     {
