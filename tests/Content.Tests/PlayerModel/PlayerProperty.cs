@@ -18,6 +18,6 @@ public enum PlayerProperty
     /// <summary>The tools are live exactly while no panel covers the level.</summary>
     ToolsFollowPanels = 5,
 
-    /// <summary>A closed hint stays closed until the player opens it again.</summary>
+    /// <summary>A closed hint stays closed until the player opens it again; an open one shows its path line on a drawing level.</summary>
     HintStaysClosed = 6,
 }

@@ -72,6 +72,7 @@ internal sealed class PlayerRun : IDisposable
         Lift();
         Frames((int)MathF.Ceiling(SettleSeconds / _host.FixedDelta));
         var script = _script.Text();
+        var scriptFrames = _script.Frames;
         _watch.StopRecording();
         CheckWallet();
         CheckNeverStuck();
@@ -80,7 +81,7 @@ internal sealed class PlayerRun : IDisposable
             _watch.Fail(PlayerProperty.NoErrors, error);
         }
 
-        return new PlayerOutcome(_case, [.. _violations], _watch.Frame + _checkFrames, script, _script.Frames, [.. _watch.Lines]);
+        return new PlayerOutcome(_case, [.. _violations], _watch.Frame + _checkFrames, script, scriptFrames, [.. _watch.Lines]);
     }
 
     private void Play(PlayerStep step)
@@ -253,9 +254,11 @@ internal sealed class PlayerRun : IDisposable
         }
     }
 
-    /// <summary>What the wallet shows is what is stored.</summary>
+    /// <summary>What the wallet shows is what is stored, once a video has ended and the label has counted.</summary>
     private void CheckWallet()
     {
+        WaitForVideo();
+        Frames((int)MathF.Ceiling((UICoinSubscribe.COUNT_DURATION + 0.1f) / _host.FixedDelta));
         var coins = CurrencyManager.Instance.Coin;
         var stored = _host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, CurrencyManager.DEFAULT_COIN);
         if (stored != coins)
@@ -307,6 +310,15 @@ internal sealed class PlayerRun : IDisposable
         }
     }
 
+    /// <summary>Lets a rewarded video that is playing run to its end (at most half a minute).</summary>
+    private void WaitForVideo()
+    {
+        for (var frames = 0; frames < 1800 && _host.World.Services.Get<AdSimulator>().Overlay is not null; frames++)
+        {
+            Frames(1);
+        }
+    }
+
     /// <summary>Closes every open panel with its own close button, top first, and waits out a video.</summary>
     private void ClosePanels()
     {
@@ -319,12 +331,7 @@ internal sealed class PlayerRun : IDisposable
         };
         for (var tries = 0; tries < 20; tries++)
         {
-            if (_host.World.Services.Get<AdSimulator>().Overlay is not null)
-            {
-                _host.StepSeconds(1f);
-                continue;
-            }
-
+            WaitForVideo();
             var open = closes.FirstOrDefault(c => _host.World.Find(c.Key) is { ActiveInHierarchy: true });
             if (open.Key is null)
             {

@@ -34,6 +34,7 @@ internal sealed class PlayerWatch : IDisposable
     private readonly CheckerPassedsGameMachine[] _machines;
     private readonly CheckerPassedBase[] _aggregators;
     private readonly HandPoint? _hand;
+    private readonly HintController? _hints;
     private int _coins;
     private bool _handShown;
     private int _openings;
@@ -65,6 +66,7 @@ internal sealed class PlayerWatch : IDisposable
         }
 
         _hand = _world.FindObjectsOfType<HandPoint>(includeInactive: true).FirstOrDefault();
+        _hints = _world.FindObjectsOfType<HintController>(includeInactive: true).FirstOrDefault();
         _coins = CurrencyManager.Instance.Coin;
         _handShown = _hand?.IsHandActive ?? false;
         _openings = Openings();
@@ -160,6 +162,12 @@ internal sealed class PlayerWatch : IDisposable
         if (shown && !_handShown && openings == _openings)
         {
             Fail(PlayerProperty.HintStaysClosed, "the closed hint opened again by itself");
+        }
+
+        // On a drawing level an open hint shows its path line (once the line is made).
+        if (shown && _handShown && _hints?.Line is { } line && EngineObject.Exists(line) && !(line.enabled && line.GameObject.ActiveInHierarchy))
+        {
+            Fail(PlayerProperty.HintStaysClosed, "the open hint's path line is hidden");
         }
 
         _handShown = shown;
