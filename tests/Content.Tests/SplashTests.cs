@@ -3,12 +3,11 @@ using DoodleFix.Desktop;
 using DoodleFix.Presentation;
 using Engine.Rendering;
 using Engine.UI;
-using Xunit.Abstractions;
 
 namespace Content.Tests;
 
 /// <summary>The splash scene and the persistent root as the files make them, headless and in the real window.</summary>
-public sealed class SplashTests(ITestOutputHelper output)
+public sealed class SplashTests
 {
     [Fact]
     public void The_game_starts_at_the_splash_whose_pictures_sounds_and_services_all_load()
@@ -71,12 +70,7 @@ public sealed class SplashTests(ITestOutputHelper output)
     [Smoke.WindowFact]
     public async Task The_window_shows_the_logo_and_a_part_filled_loading_bar()
     {
-        using var run = Smoke.WindowRun.Open(output, "the splash window test");
-        if (run is null)
-        {
-            return;
-        }
-
+        using var run = Smoke.WindowRun.Open("the splash window test");
         // No --scene: the game's own start scene. One second in, the bar is a little over half full.
         using var bitmap = await run.RunAsync("--frames", "60", "--fixed-dt", "0.016667");
         Smoke.WindowRun.AssertColor(bitmap, 270, 190, 0x06, 0xD6, 0xA0, "the logo's teal ring");

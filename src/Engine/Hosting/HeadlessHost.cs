@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly IReadOnlyList<Assembly> _assemblies;
     private readonly bool _ownsDataDirectory;
     private readonly IImageRasterizer? _rasterizer;
+    private readonly List<string> _cleanUp = [];
     private readonly Action<World>? _attach;
 
     public HeadlessHost(string contentRoot, string? dataDirectory = null, IReadOnlyList<Assembly>? componentAssemblies = null, float fixedDelta = 1f / 60f,
@@ -155,16 +156,28 @@ public sealed class HeadlessHost : IDisposable
     public T Get<T>(string path) where T : class =>
         Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{path}'");
 
+    /// <summary>Folders (a test's own content or data) deleted with the host; returns the host for chaining.</summary>
+    public HeadlessHost CleanUp(params string[] folders)
+    {
+        _cleanUp.AddRange(folders);
+        return this;
+    }
+
     public void Dispose()
     {
         World.Dispose();
         if (_ownsDataDirectory)
         {
+            _cleanUp.Add(DataDirectory);
+        }
+
+        foreach (var folder in _cleanUp)
+        {
             try
             {
-                Directory.Delete(DataDirectory, recursive: true);
+                Directory.Delete(folder, recursive: true);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
         }

@@ -216,6 +216,9 @@ public sealed partial class World : IDisposable
         }
 
         _disposed = true;
+
+        // Events still on their way to analytics.jsonl are written before the world (and its folder) goes.
+        Services.Find<Kits.Analytics.AnalyticsService>()?.Flush();
         Services.Dispose();
         Prefs.Flush();
         Log.FlushRepeats();

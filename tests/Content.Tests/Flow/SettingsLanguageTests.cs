@@ -43,7 +43,7 @@ public sealed class SettingsLanguageTests
         }
 
         // Later starts keep the stored choice whatever the desktop says.
-        using (var again = GameSetup.CreateHeadlessHost(data))
+        using (var again = GameSetup.CreateHeadlessHost(data).CleanUp(data))
         {
             LocalizedCore.Instance.DeviceLanguageSource = () => SystemLanguage.English;
             Assert.True(again.LoadScene("Splash"), again.World.SceneLoadError);
@@ -59,7 +59,7 @@ public sealed class SettingsLanguageTests
     [InlineData("level_8")]
     public void Every_keyed_label_finds_its_label_and_its_text_in_every_language(string scene)
     {
-        using var host = GameSetup.CreateHeadlessHost(NewData());
+        using var host = GameSetup.CreateHeadlessHost();
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step();
         var core = LocalizedCore.Instance;

@@ -1,21 +1,15 @@
 using SkiaSharp;
-using Xunit.Abstractions;
 
 namespace Content.Tests.Smoke;
 
 /// <summary>A player who chose Thai sees level 1's quest in Thai on its plate, shaped by the window's text drawing.</summary>
-public sealed class ThaiQuestWindowTests(ITestOutputHelper output)
+public sealed class ThaiQuestWindowTests
 {
     [WindowFact]
     public async Task The_quest_plate_shows_the_thai_quest_in_place_of_the_english_one()
     {
-        using var english = WindowRun.Open(output, "the Thai quest window test");
-        using var thai = WindowRun.Open(output, "the Thai quest window test");
-        if (english is null || thai is null)
-        {
-            return;
-        }
-
+        using var english = WindowRun.Open("the Thai quest window test");
+        using var thai = WindowRun.Open("the Thai quest window test");
         Directory.CreateDirectory(thai.DataDirectory);
         File.WriteAllText(Path.Combine(thai.DataDirectory, "prefs.json"),
             """{"version":1,"ints":{"LocalizedLanguage":36},"floats":{},"strings":{}}""");

@@ -1,5 +1,4 @@
 using DoodleFix.Desktop;
-using Xunit.Abstractions;
 
 namespace Content.Tests.Smoke;
 
@@ -7,7 +6,7 @@ namespace Content.Tests.Smoke;
 /// One input script played in the window and headless, with the same time step and frame count:
 /// the game hears the same input on the same frames in both, so the log and the store agree.
 /// </summary>
-public sealed class WindowHeadlessTests(ITestOutputHelper output) : IDisposable
+public sealed class WindowHeadlessTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "doodlefix-twins-" + Guid.NewGuid().ToString("N"));
 
@@ -46,7 +45,7 @@ public sealed class WindowHeadlessTests(ITestOutputHelper output) : IDisposable
         var errors = new StringWriter();
         Assert.True(DesktopHost.Run([.. common, "--headless", "--data-dir", headlessData], TextWriter.Null, errors) == 0, errors.ToString());
 
-        using var window = WindowRun.Open(output, "the window and headless test")!;
+        using var window = WindowRun.Open("the window and headless test");
         using var _ = await window.RunAsync(common);
 
         var headlessLog = DesktopHostTests.LogWithoutTimes(headlessData);

@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using SkiaSharp;
-using Xunit.Abstractions;
 
 namespace Content.Tests.Smoke;
 
 /// <summary>
 /// One run of the real game window in a throw-away folder: starts the built executable with an
 /// argument list, waits for it, and hands back its last frame and its log. Needs a display; CI runs
-/// the tests under xvfb-run.
+/// the tests under xvfb-run, and a test without one is skipped (failed under CI).
 /// </summary>
 internal sealed class WindowRun : IDisposable
 {
@@ -24,19 +23,21 @@ internal sealed class WindowRun : IDisposable
 
     public string[] LogLines => File.ReadAllLines(Path.Combine(DataDirectory, "game.log"));
 
-    /// <summary>A run, or null (with a note in the test output) when there is no display to open a window on.</summary>
-    public static WindowRun? Open(ITestOutputHelper output, string what)
+    /// <summary>A run in a fresh folder; without a display the test is skipped (under CI it fails).</summary>
+    public static WindowRun Open(string what)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine($"No DISPLAY: {what} did not run (run the tests under xvfb-run -a).");
-            return null;
-        }
-
+        DoodleFix.Tests.WindowTestGate.RequireDisplay(what);
         return new WindowRun();
     }
 
-    /// <summary>Runs the game with these options plus --screenshot and --data-dir, and decodes the screenshot.</summary>
+    /// <summary>How long a window run may take before it is killed and the test fails.</summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// Runs the game with these options plus --screenshot and --data-dir, and decodes the screenshot.
+    /// A game that cannot open its window skips the test (under CI fails it); one that outlives
+    /// <see cref="Limit"/> is killed with its children and fails it.
+    /// </summary>
     public async Task<SKBitmap> RunAsync(params string[] options)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "DoodleFix.exe" : "DoodleFix"))
@@ -52,9 +53,27 @@ internal sealed class WindowRun : IDisposable
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        await process.WaitForExitAsync(limit.Token);
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await stdout}{await stderr}");
+        using var limit = new CancellationTokenSource(Limit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            Assert.Fail($"the game did not finish within {Limit.TotalMinutes} minutes and was killed: {await stdout}{await stderr}");
+        }
+
+        var said = await stdout + await stderr;
+
+        // The game says so (exit 1), or raylib gives up inside its window set-up and the process dies.
+        if (process.ExitCode != 0 && (said.Contains("Cannot open a window", StringComparison.Ordinal) || said.Contains("Failed to initialize GLFW", StringComparison.Ordinal)))
+        {
+            DoodleFix.Tests.WindowTestGate.CannotOpen("this run", $"the game could not open its window (exit {process.ExitCode})");
+        }
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {said}");
         var bitmap = SKBitmap.Decode(ShotPath);
         Assert.NotNull(bitmap);
         return bitmap;

@@ -1,19 +1,13 @@
-using Xunit.Abstractions;
 
 namespace Content.Tests.Smoke;
 
 /// <summary>Starts the real game window on the sample scene and reads its screenshot.</summary>
-public sealed class WindowSmokeTests(ITestOutputHelper output)
+public sealed class WindowSmokeTests
 {
     [WindowFact]
     public async Task Window_draws_the_sample_scene_sky_sun_and_ground()
     {
-        using var run = WindowRun.Open(output, "the window smoke test");
-        if (run is null)
-        {
-            return;
-        }
-
+        using var run = WindowRun.Open("the window smoke test");
         using var bitmap = await run.RunAsync("--scene", "Sample", "--frames", "120", "--fixed-dt", "0.016667");
         Assert.Equal((540, 960), (bitmap.Width, bitmap.Height));
 

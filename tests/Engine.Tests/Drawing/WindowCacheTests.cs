@@ -28,8 +28,7 @@ public sealed class WindowCacheTests : IDisposable
         _folder.Dispose();
     }
 
-    private static void SkipWithoutDisplay() =>
-        Skip.If(OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display (run the tests under xvfb-run -a)");
+    private static void SkipWithoutDisplay() => DoodleFix.Tests.WindowTestGate.RequireDisplay("the art cache window test");
 
     private (World World, RaylibBackend Window) OpenWindow()
     {
@@ -41,7 +40,17 @@ public sealed class WindowCacheTests : IDisposable
             Backend = window,
             LogToFile = false,
         });
-        window.Open(world);
+        try
+        {
+            window.Open(world);
+        }
+        catch (WindowUnavailableException e)
+        {
+            window.Dispose();
+            world.Dispose();
+            DoodleFix.Tests.WindowTestGate.CannotOpen("the art cache window test", e.Message);
+        }
+
         return (world, window);
     }
 

@@ -36,7 +36,7 @@ public class RigTests
         var content = Path.Combine(Path.GetTempPath(), "doodlefix-rig-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(content, "rigs"));
         File.WriteAllText(Path.Combine(content, "rigs", "arm.json"), json);
-        var host = new HeadlessHost(content, fixedDelta: 0.25f);
+        var host = new HeadlessHost(content, fixedDelta: 0.25f).CleanUp(content);
         var obj = host.World.CreateObject("Hero");
         obj.SetActive(false);
         var skeleton = obj.AddComponent<RigSkeleton>();

@@ -59,7 +59,7 @@ public class FrameOrderTests
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
         File.WriteAllText(Path.Combine(content, "scenes", "Next.json"),
             """{"objects": [{"name": "New", "components": [{"type": "Recorder", "label": "new"}]}]}""");
-        using var host = new HeadlessHost(content, componentAssemblies: [typeof(FrameOrderTests).Assembly]);
+        using var host = new HeadlessHost(content, componentAssemblies: [typeof(FrameOrderTests).Assembly]).CleanUp(content);
         var journal = new List<string>();
         var old = host.World.CreateObject("Old").AddComponent<Recorder>();
         old.label = "old";

@@ -10,7 +10,7 @@ public class PreferenceStoreTests
     private const string GoodText = """{"version":1,"ints":{"coins":300},"floats":{"third":0.33333334},"strings":{"name":"ที่ \"x\""}}""";
 
     private static HeadlessHost NewHost(string dataDirectory) =>
-        new(Path.Combine(Path.GetTempPath(), "doodlefix-empty-content"), dataDirectory);
+        new HeadlessHost(Path.Combine(Path.GetTempPath(), "doodlefix-empty-content"), dataDirectory).CleanUp(dataDirectory);
 
     private static string NewDataDirectory()
     {

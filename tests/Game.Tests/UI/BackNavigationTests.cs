@@ -8,7 +8,7 @@ namespace Game.Tests.UI;
 /// <summary>The back key on the real menu, level and splash scenes: one panel per press, top-most first, then the screen's own step.</summary>
 public sealed class BackNavigationTests : IDisposable
 {
-    private readonly HeadlessHost _host = GameSetup.CreateHeadlessHost(Path.Combine(Path.GetTempPath(), "doodlefix-back-" + Guid.NewGuid().ToString("N")));
+    private readonly HeadlessHost _host = GameSetup.CreateHeadlessHost();
 
     public void Dispose() => _host.Dispose();
 

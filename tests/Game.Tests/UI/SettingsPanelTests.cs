@@ -11,7 +11,7 @@ public sealed class SettingsPanelTests : IDisposable
 {
     private const string Card = "Canvas/Settings/Panel/Card/";
 
-    private readonly HeadlessHost _host = GameSetup.CreateHeadlessHost(Path.Combine(Path.GetTempPath(), "doodlefix-settings-" + Guid.NewGuid().ToString("N")));
+    private readonly HeadlessHost _host = GameSetup.CreateHeadlessHost();
 
     public void Dispose() => _host.Dispose();
 
