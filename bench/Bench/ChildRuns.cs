@@ -53,7 +53,7 @@ internal static class ChildRuns
         {
             case BareFirstFrame:
                 RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-                RL.InitWindow(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight, "bare");
+                RL.InitWindow(DoodleFix.Desktop.DesktopHost.Window.Width, DoodleFix.Desktop.DesktopHost.Window.Height, "bare");
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.SkyBlue);
                 RL.EndDrawing();
@@ -73,7 +73,7 @@ internal static class ChildRuns
     private static int GameStart(string dataDirectory)
     {
         var contentRoot = GameSetup.FindContentRoot();
-        using var window = new RaylibBackend();
+        using var window = new RaylibBackend(DoodleFix.Desktop.DesktopHost.Window);
         using var world = NewWorld(contentRoot, dataDirectory, window);
         window.Open(world);
         world.LoadSceneNow("Splash");
@@ -85,7 +85,7 @@ internal static class ChildRuns
     private static int SolveAllLevels(string dataDirectory)
     {
         var contentRoot = GameSetup.FindContentRoot();
-        using var window = new RaylibBackend();
+        using var window = new RaylibBackend(DoodleFix.Desktop.DesktopHost.Window);
         var input = new AutoSolveInput(window);
         using var world = NewWorld(contentRoot, dataDirectory, input);
         window.Open(world);

@@ -58,7 +58,7 @@ string? ShotFor(string scene) => shots is null ? null : Path.Combine(shots, scen
 var data = Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N"));
 Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(data, "cache"));
 var contentRoot = GameSetup.FindContentRoot();
-var window = new RaylibBackend();
+var window = new RaylibBackend(DoodleFix.Desktop.DesktopHost.Window);
 using var world = new World(new WorldOptions
 {
     ContentRoot = contentRoot,

@@ -13,16 +13,13 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The desktop window through raylib: a 540 × 960 resizable portrait window, the mouse as the
+/// The desktop window through raylib: a resizable window of the host's title and size, the mouse as the
 /// primary pointer, Esc as back, F11 / Alt+Enter for borderless fullscreen (remembered with the
 /// window size in the preference store), focus changes passed to the world, and drawing of the
 /// world's renderers and the UI. Native resources live between <see cref="Open"/> and <see cref="Dispose"/>.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposable
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-    public const string Title = "Doodle Fix";
     public const string WidthKey = "window.width";
     public const string HeightKey = "window.height";
     public const string FullscreenKey = "window.fullscreen";
@@ -45,7 +42,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     internal TextRenderer? Text => _text;
 
     /// <summary>Size of the drawing surface; before the window opens, the size it will open at.</summary>
-    public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(DefaultWidth, DefaultHeight);
+    public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(settings.Width, settings.Height);
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => _open && RL.WindowShouldClose();
@@ -63,18 +60,18 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         var prefs = world.Prefs;
-        var width = prefs.GetInt(WidthKey, DefaultWidth);
-        var height = prefs.GetInt(HeightKey, DefaultHeight);
+        var width = prefs.GetInt(WidthKey, settings.Width);
+        var height = prefs.GetInt(HeightKey, settings.Height);
         if (width < 200 || height < 200 || width > 16384 || height > 16384)
         {
-            (width, height) = (DefaultWidth, DefaultHeight);
+            (width, height) = (settings.Width, settings.Height);
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: strokes and rounded shapes fade their own edges and sprites carry a clear
         // border, so the picture is as smooth without it, and on software GL it costs a third of the frame.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, settings.Title);
         if (!RL.IsWindowReady())
         {
             throw new WindowUnavailableException("Cannot open a window (no display?) — try --headless or xvfb-run");
@@ -90,7 +87,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         var root = world.Content.Root;
-        _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(Environment.GetEnvironmentVariable), world.Log));
+        _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(settings.CacheFolderName, Environment.GetEnvironmentVariable), world.Log));
         _text = new TextRenderer(Path.Combine(root, "fonts"), world.Log);
         _pixelation = new PixelationShader();
         if (!_pixelation.IsValid)
@@ -107,7 +104,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// leaves): shown until it is closed, clicked or <paramref name="frames"/> frames have passed.
     /// Without a display nothing is shown.
     /// </summary>
-    public static void ShowMessage(string contentRoot, string message, int frames)
+    public static void ShowMessage(WindowSettings settings, string contentRoot, string message, int frames)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -116,7 +113,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(DefaultWidth, 240, Title);
+        RL.InitWindow(settings.Width, 240, settings.Title);
         if (!RL.IsWindowReady())
         {
             return;
@@ -129,7 +126,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             {
                 RL.BeginDrawing();
                 RL.ClearBackground(new RlColor(20, 20, 30, 255));
-                text.Draw(message, false, 22, Engine.Rendering.Color.White, true, TextAlignment.Center, new PixelRect(16, 16, DefaultWidth - 32, 208));
+                text.Draw(message, false, 22, Engine.Rendering.Color.White, true, TextAlignment.Center, new PixelRect(16, 16, settings.Width - 32, 208));
                 RL.EndDrawing();
                 text.EndFrame();
             }

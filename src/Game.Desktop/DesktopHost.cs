@@ -17,6 +17,9 @@ public static class DesktopHost
     /// <summary>How long a message shown without a world (a second copy) stays up: six seconds at 60 frames a second.</summary>
     private const int MessageFrames = 360;
 
+    /// <summary>The game's window: a 540 × 960 portrait window titled with the game's name.</summary>
+    public static WindowSettings Window { get; } = new("Doodle Fix", 540, 960, DataDirectory.FolderName);
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         var options = HostOptions.Parse(args, out var optionError);
@@ -77,7 +80,7 @@ public static class DesktopHost
             errors.WriteLine($"DoodleFix: {lockProblem}. {notice}");
             if (!options.Headless)
             {
-                RaylibBackend.ShowMessage(contentRoot, notice, options.Frames ?? MessageFrames);
+                RaylibBackend.ShowMessage(Window, contentRoot, notice, options.Frames ?? MessageFrames);
             }
 
             return 1;
@@ -89,7 +92,7 @@ public static class DesktopHost
         }
 
         var recorder = options.RecordInput is null ? null : new InputRecorder();
-        var window = options.Headless ? null : new RaylibBackend { FollowsFocus = player is null && !options.AutoSolve };
+        var window = options.Headless ? null : new RaylibBackend(Window) { FollowsFocus = player is null && !options.AutoSolve };
         IBackend device = window is null ? new HeadlessBackend() : window;
         var solverInput = options.AutoSolve ? new DoodleFix.Hints.AutoSolveInput(device) : null;
         var backend = new HostBackend(solverInput ?? device, player, recorder);

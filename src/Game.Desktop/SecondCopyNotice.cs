@@ -10,6 +10,9 @@ namespace DoodleFix.Desktop;
 /// </summary>
 public static class SecondCopyNotice
 {
+    /// <summary>The notice when no translation can be read.</summary>
+    public const string EnglishText = "Doodle Fix is already running on this save. Close the other copy first.";
+
     /// <summary>The notice text in the player's language; English when the save or the table cannot say.</summary>
     public static string Text(string dataDirectory, string contentRoot)
     {
@@ -28,7 +31,7 @@ public static class SecondCopyNotice
         {
         }
 
-        return StoreNoticeKeys.SecondCopyText;
+        return EnglishText;
     }
 
     private static SystemLanguage StoredLanguage(string dataDirectory)

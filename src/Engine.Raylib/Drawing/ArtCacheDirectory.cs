@@ -7,28 +7,27 @@ namespace Engine.Raylib.Drawing;
 /// </summary>
 internal static class ArtCacheDirectory
 {
-    public const string FolderName = "DoodleFix";
-
-    public static string? Resolve(Func<string, string?> environment)
+    /// <summary>The cache folder of the program named <paramref name="folderName"/>.</summary>
+    public static string? Resolve(string folderName, Func<string, string?> environment)
     {
         string? Absolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path) ? path : null;
 
         if (OperatingSystem.IsWindows())
         {
-            return Absolute(environment("LOCALAPPDATA")) is { } local ? Path.Combine(local, FolderName, "Cache") : null;
+            return Absolute(environment("LOCALAPPDATA")) is { } local ? Path.Combine(local, folderName, "Cache") : null;
         }
 
         var home = Absolute(environment("HOME"));
         if (OperatingSystem.IsMacOS())
         {
-            return home is null ? null : Path.Combine(home, "Library", "Caches", FolderName);
+            return home is null ? null : Path.Combine(home, "Library", "Caches", folderName);
         }
 
         if (Absolute(environment("XDG_CACHE_HOME")) is { } xdg)
         {
-            return Path.Combine(xdg, FolderName);
+            return Path.Combine(xdg, folderName);
         }
 
-        return home is null ? null : Path.Combine(home, ".cache", FolderName);
+        return home is null ? null : Path.Combine(home, ".cache", folderName);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Kits.Destructible;
+using Engine.Rendering;
 using Engine.Scenes;
 using Raylib_cs;
 

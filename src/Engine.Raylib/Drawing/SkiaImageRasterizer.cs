@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Engine.Kits.Destructible;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Raylib.Drawing;

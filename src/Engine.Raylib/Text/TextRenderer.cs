@@ -14,8 +14,8 @@ namespace Engine.Raylib.Text;
 /// bitmap, uploaded once as a texture and reused while the same text, size, colour, weight and
 /// box are drawn. Text is rendered at full alpha and faded as it is drawn, so a fade reuses the
 /// texture. Textures unused for a while are freed, and the least recently used ones go as soon as
-/// the cache passes its byte budget. Without the font files it says so once and falls back to
-/// raylib's built-in font.
+/// the cache passes its byte budget. The fonts are the ones the content's font list names
+/// (<see cref="FontFiles"/>); without them it says so once and falls back to raylib's built-in font.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
@@ -30,15 +30,18 @@ internal sealed class TextRenderer : IDisposable
     private readonly TextShaper? _shaper;
     private long _frame;
 
+    /// <summary>Opens the fonts the folder's font list names; without them text uses raylib's built-in font.</summary>
     public TextRenderer(string fontFolder, EngineLog log)
     {
+        if (FontFiles.Read(fontFolder, out var problem) is not { } files)
+        {
+            log.Error($"Fonts in {fontFolder} could not be opened ({problem}); text uses the built-in font");
+            return;
+        }
+
         try
         {
-            var latin = Open(Path.Combine(fontFolder, "NotoSans-Regular.ttf"));
-            var latinBold = Open(Path.Combine(fontFolder, "NotoSans-Bold.ttf"));
-            var thai = Open(Path.Combine(fontFolder, "NotoSansThai-Regular.ttf"));
-            var thaiBold = Open(Path.Combine(fontFolder, "NotoSansThai-Bold.ttf"));
-            _shaper = new TextShaper(latin, latinBold, thai, thaiBold);
+            _shaper = new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -257,11 +260,6 @@ internal sealed class TextRenderer : IDisposable
 
     private FontFace Open(string file)
     {
-        if (!File.Exists(file))
-        {
-            throw new IOException($"missing {Path.GetFileName(file)}");
-        }
-
         var face = new FontFace(file);
         _faces.Add(face);
         return face;

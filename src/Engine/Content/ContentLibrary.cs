@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Content;
@@ -19,6 +20,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, string> _fileTexts = new(StringComparer.Ordinal);
     private readonly IReadOnlyList<Assembly> _componentAssemblies;
     private ComponentTypes? _componentTypes;
+    private SortingLayers? _sortingLayers;
 
     internal ContentLibrary(World world, string root, IReadOnlyList<Assembly> componentAssemblies)
     {
@@ -30,6 +32,9 @@ public sealed class ContentLibrary
 
     /// <summary>The content folder.</summary>
     public string Root { get; }
+
+    /// <summary>The sorting layers the content names, read on first use.</summary>
+    public SortingLayers SortingLayers => _sortingLayers ??= SortingLayers.Load(Root, _world.Log);
 
     internal World World => _world;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Engine.Kits.Destructible;
 using Engine.Rendering;
 using Engine.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Hosting;
@@ -30,7 +31,7 @@ public sealed class WorldOptions
     public TextWriter? FallbackLog { get; init; }
 
     /// <summary>Makes CPU pixels of pictures (cuttable pictures need them); without one they are plain rectangles.</summary>
-    public Engine.Kits.Destructible.IImageRasterizer? Rasterizer { get; init; }
+    public IImageRasterizer? Rasterizer { get; init; }
 
     /// <summary>Run at the end of the world's construction: the game hooks its own services in (the notices' translation).</summary>
     public Action<World>? Attach { get; init; }

@@ -1,6 +1,6 @@
 namespace Engine.Notices;
 
-/// <summary>The notice keys of the progress store and the single-copy lock, with their English texts.</summary>
+/// <summary>The notice keys of the progress store and the single-copy lock, with their English texts (the host words the second-copy notice).</summary>
 public static class StoreNoticeKeys
 {
     public const string ProgressUnread = "notice_progress_unread";
@@ -9,6 +9,6 @@ public static class StoreNoticeKeys
     public const string ProgressUnsaved = "notice_progress_unsaved";
     public const string ProgressUnsavedText = "Progress cannot be saved (the save folder cannot be written or the disk is full). Play goes on, but progress will be lost at exit.";
 
+    /// <summary>A second copy of the program on the same save; the host words it (it names the program).</summary>
     public const string SecondCopy = "notice_second_copy";
-    public const string SecondCopyText = "Doodle Fix is already running on this save. Close the other copy first.";
 }

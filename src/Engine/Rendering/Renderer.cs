@@ -22,8 +22,8 @@ public abstract class Renderer : Component
         set => Enabled = value;
     }
 
-    /// <summary>The place of <see cref="sortingLayerName"/> in the fixed layer list.</summary>
-    public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+    /// <summary>The place of <see cref="sortingLayerName"/> in the content's layer list.</summary>
+    public int SortingLayerIndex => World.Content.SortingLayers.IndexOf(sortingLayerName);
 
     /// <summary>The material as assigned, shared with every renderer that uses it.</summary>
     public Material? sharedMaterial

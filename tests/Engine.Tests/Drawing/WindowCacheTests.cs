@@ -32,7 +32,7 @@ public sealed class WindowCacheTests : IDisposable
 
     private (World World, RaylibBackend Window) OpenWindow()
     {
-        var window = new RaylibBackend();
+        var window = new RaylibBackend(new WindowSettings("Engine tests", 540, 960, "EngineTests"));
         var world = new World(new WorldOptions
         {
             ContentRoot = _folder.Content,
@@ -146,7 +146,7 @@ public sealed class WindowCacheTests : IDisposable
             {
                 var target = Path.Combine(_folder.Content, "fonts");
                 Directory.CreateDirectory(target);
-                foreach (var file in Directory.GetFiles(fonts, "*.ttf"))
+                foreach (var file in Directory.GetFiles(fonts))
                 {
                     File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
                 }

@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Kits.Destructible;
 
 /// <summary>The cutting shape of a stamp: how strongly each of its pixels cuts, 0..1.</summary>

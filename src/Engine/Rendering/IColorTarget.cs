@@ -1,6 +1,4 @@
-using Engine.Rendering;
-
-namespace Engine.Tweening;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Anything with a tint that colour and fade tweens can drive (sprite renderers, UI images, labels).

@@ -1,4 +1,4 @@
-namespace Engine.Kits.Destructible;
+namespace Engine.Rendering;
 
 /// <summary>Turns a picture of the content folder into pixels on the CPU (the window backend has one).</summary>
 public interface IImageRasterizer

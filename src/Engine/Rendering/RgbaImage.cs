@@ -1,4 +1,4 @@
-namespace Engine.Kits.Destructible;
+namespace Engine.Rendering;
 
 /// <summary>Straight-alpha RGBA pixels, row by row from the top.</summary>
 public sealed class RgbaImage
