@@ -100,8 +100,9 @@ public sealed class DrawChecker : CheckerBase
         var path = tracePath.Where(t => t is not null && !t.GameObject.IsDestroyed).Select(t => new Vector2(t!.Position.X, t.Position.Y)).ToArray();
         if (path.Length < 2)
         {
-            var corners = new Vector2(MathF.Abs(MaxX - MinX), MathF.Abs(MaxY - MinY)) - new Vector2(0.2f);
-            var needed = 0.5f * MathF.Min(corners.X, corners.Y);
+            // The rectangle between the markers themselves, without the margins.
+            var marked = new Vector2(MathF.Abs(MaxX - MinX), MathF.Abs(MaxY - MinY)) - new Vector2(0.2f);
+            var needed = 0.5f * MathF.Min(marked.X, marked.Y);
             if (length >= needed && length > 0f)
             {
                 return true;
