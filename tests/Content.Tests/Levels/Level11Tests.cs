@@ -11,7 +11,7 @@ public sealed class Level11Tests
     private static readonly Vector2 Slot = new(-0.44f, -2.6f);
 
     [Fact]
-    public void Three_coins_in_the_slot_count_up_light_the_screen_and_win_and_a_missed_coin_waits()
+    public void Three_coins_in_the_slot_count_up_light_the_screen_and_win_and_a_missed_coin_goes_home()
     {
         using var host = Start("level_11");
         var machine = host.Get<CheckerPassedsGameMachine>("Machine");
@@ -24,12 +24,12 @@ public sealed class Level11Tests
         Assert.True(Shown(host, "Machine/Digits/Digit1"));
         Assert.Equal(1, fails);
 
-        // Beside the slot: the coin stays where it was let go and can be tried again.
-        var beside = new Vector2(1.1f, -1.2f);
-        Drag(host, At(host, "Coins/Coin2"), beside);
-        AssertNear(beside, At(host, "Coins/Coin2"));
+        // Beside the slot: the coin jumps back home, where the hint starts, and can be tried again.
+        var home = At(host, "Coins/Coin2");
+        Drag(host, home, new Vector2(1.1f, -1.2f));
+        AssertNear(home, At(host, "Coins/Coin2"));
         Assert.Equal((1, 2), (machine.coinCount, fails));
-        Drag(host, beside, Slot);
+        Drag(host, home, Slot);
         Assert.True(Shown(host, "Machine/Digits/Digit2"));
         Assert.Equal("Play", Script(host).ActiveStateName);
 
