@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using DoodleFix.Hints;
+using DoodleFix.Automation;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Raylib.Drawing;

@@ -94,7 +94,7 @@ public static class DesktopHost
         var recorder = options.RecordInput is null ? null : new InputRecorder();
         var window = options.Headless ? null : new RaylibBackend(Window) { FollowsFocus = player is null && !options.AutoSolve };
         IBackend device = window is null ? new HeadlessBackend() : window;
-        var solverInput = options.AutoSolve ? new DoodleFix.Hints.AutoSolveInput(device) : null;
+        var solverInput = options.AutoSolve ? new DoodleFix.Automation.AutoSolveInput(device) : null;
         var backend = new HostBackend(solverInput ?? device, player, recorder);
         using var audio = window is null ? null : new Engine.Raylib.Audio.RaylibAudioBackend();
         using var world = new World(new WorldOptions
@@ -150,11 +150,11 @@ public static class DesktopHost
     }
 
     /// <summary>Solves every level of the catalogue by its hints, one line per level; 0 only when all were won.</summary>
-    private static int AutoSolve(World world, HostOptions options, HostBackend backend, RaylibBackend? window, DoodleFix.Hints.AutoSolveInput input, InputRecorder? recorder,
+    private static int AutoSolve(World world, HostOptions options, HostBackend backend, RaylibBackend? window, DoodleFix.Automation.AutoSolveInput input, InputRecorder? recorder,
         TextWriter output)
     {
         var now = 0.0;
-        var allWon = DoodleFix.Hints.AutoSolveRun.SolveCatalogue(world, input, () =>
+        var allWon = DoodleFix.Automation.AutoSolveRun.SolveCatalogue(world, input, () =>
         {
             if (window is { CloseRequested: true })
             {

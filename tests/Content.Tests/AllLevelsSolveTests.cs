@@ -1,6 +1,6 @@
 using System.Text.Json;
 using DoodleFix;
-using DoodleFix.Hints;
+using DoodleFix.Automation;
 using Engine.Hosting;
 using Engine.Raylib.Drawing;
 

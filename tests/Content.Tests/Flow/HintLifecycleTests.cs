@@ -1,3 +1,4 @@
+using DoodleFix.Automation;
 using DoodleFix.Hints;
 using DoodleFix.Level;
 using Engine.Hosting;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using DoodleFix.Automation;
 using DoodleFix.Economy;
-using DoodleFix.Hints;
 using DoodleFix.Level;
 using Engine.Hosting;
 using Engine.Kits.Ads;

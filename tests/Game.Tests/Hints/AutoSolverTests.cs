@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoodleFix;
+using DoodleFix.Automation;
 using DoodleFix.Hints;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;

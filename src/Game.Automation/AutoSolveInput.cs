@@ -4,7 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace DoodleFix.Hints;
+namespace DoodleFix.Automation;
 
 /// <summary>
 /// A backend in front of the device that hands the world the solver's finger instead of the

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using DoodleFix.Hints;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using Engine.Kits.Destructible;
 using Engine.Scenes;
 
-namespace DoodleFix.Hints;
+namespace DoodleFix.Automation;
 
 /// <summary>
 /// Solves the loaded level the way its hints show it: each hint group in order, once, as a player's

@@ -2,7 +2,7 @@ using DoodleFix.Level;
 using Engine.Hosting;
 using Engine.Scenes;
 
-namespace DoodleFix.Hints;
+namespace DoodleFix.Automation;
 
 /// <summary>Runs the <see cref="AutoSolver"/> over one level on a headless host, or over the whole catalogue in any world.</summary>
 public static class AutoSolveRun

@@ -1,4 +1,4 @@
-namespace DoodleFix.Hints;
+namespace DoodleFix.Automation;
 
 /// <summary>How solving one level by its hints went: won or not, why not, and how many frames it took.</summary>
 public sealed record AutoSolveResult(string Scene, bool Won, string? Reason, int Frames)
