@@ -12,7 +12,7 @@ public sealed record HostOptions
           --fixed-dt SECONDS      step the clock by a fixed amount per frame (deterministic runs)
           --frames N              quit after N frames
           --input-script FILE     play timed input: "wait S", "down X Y", "move X Y", "up X Y",
-                                  "drag X1 Y1 X2 Y2 S" (world units), "click PATH" (a UI button by path),
+                                  "drag X1 Y1 X2 Y2 S" (world units), "click PATH" (a UI button by path), "back" (Esc),
                                   "scene NAME" (load a scene, as a recorded --autosolve run does)
           --record-input FILE     write this session's input (an --autosolve run's too) as a script that --input-script replays
           --autosolve             solve each level by replaying its own hint paths as input

@@ -24,6 +24,13 @@ public sealed class InputRecorder
     /// <summary>Notes one frame's sample read at the given time.</summary>
     public void Record(double now, PointerSample sample, Func<Vector2, Vector2> pixelsToWorld)
     {
+        if (sample.Back)
+        {
+            WriteWait(now);
+            _text.Append("back\n");
+            _lastEventTime = now;
+        }
+
         var held = sample.Held && !sample.Canceled;
         string? command = null;
         if (held && !_wasHeld)

@@ -108,12 +108,16 @@ public sealed class InputScript
                     var path = line.Trim()[5..].Trim();
                     steps.Add(new ScriptStep(time, ScriptStepKind.Click, default, default, 0, path, lineNumber));
                     break;
+                case "back":
+                    Expect(1, "back");
+                    steps.Add(new ScriptStep(time, ScriptStepKind.Back, default, default, 0, null, lineNumber));
+                    break;
                 case "scene":
                     Expect(2, "scene NAME");
                     steps.Add(new ScriptStep(time, ScriptStepKind.Scene, default, default, 0, words[1], lineNumber));
                     break;
                 default:
-                    throw Fault($"unknown command '{words[0]}' (wait, down, move, up, drag, click, scene)");
+                    throw Fault($"unknown command '{words[0]}' (wait, down, move, up, drag, click, back, scene)");
             }
         }
 

@@ -57,6 +57,7 @@ public sealed class InputScriptPlayer(InputScript script)
     public PointerSample Sample(double now, Func<Vector2, Vector2> worldToPixels, Func<string, Vector2?> clickTarget)
     {
         var changed = false;
+        var back = false;
         if (_releaseAfterClick)
         {
             _releaseAfterClick = false;
@@ -114,9 +115,12 @@ public sealed class InputScriptPlayer(InputScript script)
                     changed = true;
                     _releaseAfterClick = true;
                     break;
+                case ScriptStepKind.Back:
+                    back = true;
+                    break;
             }
         }
 
-        return new PointerSample(_pixels, _held);
+        return new PointerSample(_pixels, _held, Back: back);
     }
 }

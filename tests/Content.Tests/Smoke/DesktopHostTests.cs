@@ -36,6 +36,7 @@ public sealed class DesktopHostTests : IDisposable
     [InlineData("drag 0 0 1 1 -2", 1, "negative")]
     [InlineData("wait -1", 1, "negative")]
     [InlineData("click", 1, "click PATH")]
+    [InlineData("wait 1\nback now", 2, "expected \"back\"")]
     public void A_bad_script_line_names_the_file_and_line_and_exits_2(string script, int line, string problem)
     {
         var file = Path.Combine(_folder, "bad.txt");
@@ -115,11 +116,23 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains(LogWithoutTimes(data), l => l.Contains("Coin+1 = 1", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_solver_run_records_its_input_and_the_recording_replays_to_the_same_store_and_log()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_solver_run_records_its_input_and_the_recording_replays_to_the_same_store_and_log(bool earlierSave)
     {
         var recording = Path.Combine(_folder, "solved.txt");
         var (solvedData, replayedData) = (Path.Combine(_folder, "solved"), Path.Combine(_folder, "replayed"));
+        if (earlierSave)
+        {
+            // A save from an earlier session: the rating prompt is due and opens over level 1; the solver closes it with back.
+            foreach (var data in new[] { solvedData, replayedData })
+            {
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, "prefs.json"),
+                    """{"version":1,"ints":{"IsFirstPlay":0,"counterShow":10,"timerShow_lowBits":1,"timerShow_highBits":0},"floats":{},"strings":{}}""");
+            }
+        }
 
         var solved = Run("--headless", "--autosolve", "--fixed-dt", "0.016667", "--record-input", recording, "--data-dir", solvedData);
         Assert.Equal(0, solved.Code);
@@ -127,6 +140,7 @@ public sealed class DesktopHostTests : IDisposable
         var lines = File.ReadAllLines(recording);
         Assert.Equal("scene level_1", lines.First(l => !l.StartsWith('#')));
         Assert.Contains("scene level_22", lines);
+        Assert.Equal(earlierSave, lines.Contains("back"));
 
         // No --scene: the recording starts where the solver did and loads each level when it did.
         var replayed = Run("--headless", "--fixed-dt", "0.016667", "--input-script", recording, "--data-dir", replayedData);
