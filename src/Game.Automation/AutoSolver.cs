@@ -16,7 +16,7 @@ namespace DoodleFix.Automation;
 /// <para>
 /// Frame-driven: call <see cref="NextFrame"/> once before every frame and feed its pointer to the
 /// world (a headless host's injected pointer, or the desktop backend's input); stop when
-/// <see cref="IsDone"/>. The watch on the level's log is released on <see cref="Dispose"/>.
+/// <see cref="IsDone"/>. The subscription to the level's pass is released on <see cref="Dispose"/>.
 /// </para>
 /// </summary>
 public sealed class AutoSolver : IDisposable
@@ -44,7 +44,7 @@ public sealed class AutoSolver : IDisposable
     private readonly World _world;
     private readonly int _frameBudget;
     private readonly HintController? _hints;
-    private readonly LevelPassWatch? _passWatch;
+    private readonly Subscription? _passWatch;
     private readonly List<string> _problems = [];
     private readonly IEnumerator<SolverPointer> _script;
     private readonly int _level;
@@ -53,6 +53,7 @@ public sealed class AutoSolver : IDisposable
     private readonly int _framesPerUnit;
     private SolverPointer _last;
     private bool _successSeen;
+    private bool _passRecorded;
     private bool _replayed;
     private bool _disposed;
 
@@ -83,8 +84,7 @@ public sealed class AutoSolver : IDisposable
         {
             _level = controller.currentLevel;
             _storedBefore = world.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0);
-            _passWatch = new LevelPassWatch(_level);
-            world.Log.AddSink(_passWatch);
+            _passWatch = world.Events.Subscribe<LevelPassed>(OnLevelPassed);
         }
 
         foreach (var aggregator in world.FindObjectsOfType<CheckerPassedBase>(includeInactive: true))
@@ -154,10 +154,7 @@ public sealed class AutoSolver : IDisposable
         }
 
         _disposed = true;
-        if (_passWatch is not null)
-        {
-            _world.Log.RemoveSink(_passWatch);
-        }
+        _passWatch?.Dispose();
 
         foreach (var aggregator in _world.FindObjectsOfType<CheckerPassedBase>(includeInactive: true))
         {
@@ -168,9 +165,11 @@ public sealed class AutoSolver : IDisposable
     }
 
     private bool IsPassed() =>
-        (_passWatch?.Passed ?? false) || (_level > 0 && _storedBefore < _level && _world.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0) >= _level);
+        _passRecorded || (_level > 0 && _storedBefore < _level && _world.Prefs.GetInt(GlobalKey.KEY_SAVE_LEVEL, 0) >= _level);
 
     private void OnSuccess() => _successSeen = true;
+
+    private void OnLevelPassed(LevelPassed passed) => _passRecorded |= passed.Level == _level;
 
     private SolverPointer Finish(bool won, string? reason)
     {

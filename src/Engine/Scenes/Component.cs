@@ -192,6 +192,9 @@ public abstract class Component : EngineObject
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+    /// <summary>Subscribes to the world's events of type T for as long as this component lives (it is not told once marked for destruction).</summary>
+    public Subscription Subscribe<T>(Action<T> handler) => World.Events.Add(typeof(T), handler, this);
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);

@@ -257,6 +257,7 @@ public sealed partial class World
 
         Routines.StopAll(component);
         Tweens.KillOwnedBy(component);
+        Events.DropOwnedBy(component);
         if (component.Awoken)
         {
             Invoke(component, Callback.OnDestroy);

@@ -56,6 +56,7 @@ public sealed partial class World : IDisposable
         }
 
         Services = new ServiceRegistry(this);
+        Events = new EventChannel(this);
         Time = new GameTime();
         Routines = new RoutineRunner(Time);
         Tweens = new TweenManager(this);
@@ -79,6 +80,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The services of this world by type: the one way to find "the X of this world".</summary>
     public ServiceRegistry Services { get; }
+
+    /// <summary>The typed events subsystems publish and subscribe to instead of calling across.</summary>
+    public EventChannel Events { get; }
 
     public IBackend Backend { get; }
 

@@ -77,6 +77,7 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     {
         World.Current?.Prefs.SetInt(GlobalKey.KEY_COIN_CURRENCY, coin);
         _onCoinUpdate?.Invoke();
+        World.Current?.Events.Publish(new CoinsChanged(coin));
     }
 
     public void SubscribeOnUpdate(Action action) => _onCoinUpdate += action;

@@ -20,15 +20,17 @@ public sealed class UICoinSubscribe : Component
     /// <summary>The number shown, or counted from; 0 for a new label, so it first counts up from 0.</summary>
     public int currentCoin;
 
+    private Subscription? _coinsChanged;
+
     /// <summary>Runs whenever the label becomes live: subscribes to the wallet and shows the balance.</summary>
     protected override void OnEnable()
     {
-        CurrencyManager.Instance.SubscribeOnUpdate(UpdateCoin);
+        _coinsChanged = Subscribe<CoinsChanged>(_ => UpdateCoin());
         UpdateCoin();
     }
 
     /// <summary>Runs whenever the label stops being live (also when its scene unloads): unsubscribes.</summary>
-    protected override void OnDisable() => CurrencyManager.Instance.UnSubscribeOnUpdate(UpdateCoin);
+    protected override void OnDisable() => _coinsChanged?.Dispose();
 
     /// <summary>Shows the balance at once when the label already shows it, else counts to it.</summary>
     public void UpdateCoin()

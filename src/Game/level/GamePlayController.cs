@@ -123,11 +123,13 @@ public sealed class GamePlayController : Component
             JDebug.SetMessage("SaveLevelPassed " + level, Green);
             World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, currentLevel);
             World.Services.Get<AnalyticsService>().LogEvent("Level_Passed_" + level);
+            World.Events.Publish(new LevelPassed(currentLevel, IsReplay: false));
         }
         else
         {
             JDebug.SetMessage("SaveLevelPassed " + level + " replay", Cyan);
             World.Services.Get<AnalyticsService>().LogEvent("Level_Replay_" + level);
+            World.Events.Publish(new LevelPassed(currentLevel, IsReplay: true));
         }
     }
 

@@ -1,5 +1,4 @@
 using DoodleFix.Level;
-using DoodleFix.UI;
 using Engine.Events;
 using Engine.Scenes;
 
@@ -26,7 +25,7 @@ public abstract class CheckerPassedBase : Component
     /// <summary>Judges and reports; attached by the level to a checker's or an object's hook, or called by its script.</summary>
     public abstract void IsPassed();
 
-    /// <summary>The success sequence: close the hint, rate the solve time, hide the top bar and the hint button, fire <see cref="successEvent"/>.</summary>
+    /// <summary>The success sequence: close the hint, rate the solve time, tell the world (the top bar and the hint button hide), fire <see cref="successEvent"/>.</summary>
     protected virtual void OnSuccess()
     {
         var controller = GamePlayController.instance;
@@ -36,17 +35,8 @@ public abstract class CheckerPassedBase : Component
             controller.RateScore();
         }
 
-        var top = UIGamePlayTop.Instance;
-        if (top is not null)
-        {
-            top.Hide();
-        }
-
-        var screen = UIGamePlayController.instance;
-        if (screen is not null)
-        {
-            screen.DisableHintBtn(true);
-        }
+        // The top bar and the hint button hide themselves on this.
+        World.Events.Publish(new CheckerSucceeded(this));
 
         successEvent.Invoke();
     }

@@ -11,12 +11,12 @@ namespace DoodleFix.UI;
 public sealed class PanelStack : IWorldService<PanelStack>
 {
     private readonly List<GameObject> _open = [];
+    private readonly EventChannel _events;
 
-    /// <summary>Raised after every change of the open panels.</summary>
-    public event Action? Changed;
+    private PanelStack(EventChannel events) => _events = events;
 
-    /// <summary>One stack per world, reached through <c>world.Services</c>.</summary>
-    public static PanelStack Create(World world) => new();
+    /// <summary>One stack per world, reached through <c>world.Services</c>; its changes go out as <see cref="PanelOpened"/> and <see cref="PanelClosed"/>.</summary>
+    public static PanelStack Create(World world) => new(world.Events);
 
     /// <summary>True while no panel covers the screen.</summary>
     public bool IsEmpty => _open.Count == 0;
@@ -36,7 +36,7 @@ public sealed class PanelStack : IWorldService<PanelStack>
         }
 
         _open.Add(panel);
-        Changed?.Invoke();
+        _events.Publish(new PanelOpened(panel, _open.Count));
     }
 
     /// <summary>A panel hid, wherever it sits in the stack.</summary>
@@ -44,7 +44,7 @@ public sealed class PanelStack : IWorldService<PanelStack>
     {
         if (_open.Remove(panel))
         {
-            Changed?.Invoke();
+            _events.Publish(new PanelClosed(panel, _open.Count));
         }
     }
 }

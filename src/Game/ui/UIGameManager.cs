@@ -22,6 +22,8 @@ public sealed class UIGameManager : Component, ILevelPanelHost
     private TouchObj[] _touchObjs = [];
     private GestureRoot? _touchInput;
     private PanelStack? _panels;
+    private Subscription? _opened;
+    private Subscription? _closed;
 
     /// <summary>True while no panel covers the level, so its tools take input.</summary>
     public bool ToolsLive => _panels?.IsEmpty ?? World.Services.Get<PanelStack>().IsEmpty;
@@ -30,15 +32,14 @@ public sealed class UIGameManager : Component, ILevelPanelHost
     protected override void OnEnable()
     {
         _panels = World.Services.Get<PanelStack>();
-        _panels.Changed += ApplyPanels;
+        _opened = Subscribe<PanelOpened>(_ => ApplyPanels());
+        _closed = Subscribe<PanelClosed>(_ => ApplyPanels());
     }
 
     protected override void OnDisable()
     {
-        if (_panels is not null)
-        {
-            _panels.Changed -= ApplyPanels;
-        }
+        _opened?.Dispose();
+        _closed?.Dispose();
     }
 
     /// <summary>Runs before the first frame: collects the scene's live tools and gesture root, once, and sets them to the stack.</summary>

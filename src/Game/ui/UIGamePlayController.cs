@@ -3,6 +3,7 @@ using DoodleFix.Economy;
 using DoodleFix.Hints;
 using DoodleFix.Level;
 using DoodleFix.Presentation;
+using DoodleFix.Puzzle;
 using DoodleFix.Services;
 using Engine.Kits.Analytics;
 using Engine.Rendering;
@@ -48,6 +49,7 @@ public sealed class UIGamePlayController : Component
     protected override void Awake()
     {
         World.Services.Register(this);
+        Subscribe<CheckerSucceeded>(_ => DisableHintBtn(true));
         var canvas = GetComponent<Canvas>();
         if (canvas is not null)
         {

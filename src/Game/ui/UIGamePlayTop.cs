@@ -1,3 +1,4 @@
+using DoodleFix.Puzzle;
 using Engine.Scenes;
 
 namespace DoodleFix.UI;
@@ -12,7 +13,11 @@ public sealed class UIGamePlayTop : Component
     public static UIGamePlayTop? Instance => World.Current?.Services.Find<UIGamePlayTop>();
 
     /// <summary>The creation step: registers the bar.</summary>
-    protected override void Awake() => World.Services.Register(this);
+    protected override void Awake()
+    {
+        World.Services.Register(this);
+        Subscribe<CheckerSucceeded>(_ => Hide());
+    }
 
     public void Show() => GameObject.SetActive(true);
 

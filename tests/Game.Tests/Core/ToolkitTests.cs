@@ -6,6 +6,7 @@ using J_Tools;
 
 namespace Game.Tests.Core;
 
+[Collection(ProcessWideSwitches.Name)]
 public sealed class ToolkitTests
 {
     [Theory]

@@ -1,0 +1,6 @@
+using Engine.Scenes;
+
+namespace DoodleFix.UI;
+
+/// <summary>Published on the world's events when a panel joins the open panels.</summary>
+public readonly record struct PanelOpened(GameObject Panel, int OpenCount);
