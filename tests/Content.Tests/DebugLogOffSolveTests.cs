@@ -1,5 +1,5 @@
 using DoodleFix;
-using DoodleFix.Hints;
+using DoodleFix.Automation;
 using Engine.Hosting;
 using Engine.Raylib.Drawing;
 using J_Tools;
