@@ -67,6 +67,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
             (width, height) = (settings.Width, settings.Height);
         }
 
+        NativeHeap.KeepLargeBlocksMapped();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: strokes and rounded shapes fade their own edges and sprites carry a clear
         // border, so the picture is as smooth without it, and on software GL it costs a third of the frame.

@@ -19,7 +19,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
     public const int MaximumSide = 4096;
 
     /// <summary>Texture bytes held before the least recently drawn art is freed.</summary>
-    public const long DefaultByteBudget = 48L * 1024 * 1024;
+    public const long DefaultByteBudget = 16L * 1024 * 1024;
 
     /// <summary>Clear pixels around the art in every texture (see <see cref="SpriteTexture"/>).</summary>
     public const int Padding = 2;
@@ -182,6 +182,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         }
 
         _unused.Sort(CompareLastUsed);
+        var before = Bytes;
         foreach (var key in _unused)
         {
             if (Bytes <= ByteBudget)
@@ -191,7 +192,19 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
 
             Free(key);
         }
+
+        _freedSinceTrim += before - Bytes;
+        if (_freedSinceTrim >= TrimAfterBytes)
+        {
+            _freedSinceTrim = 0;
+            NativeHeap.Trim();
+        }
     }
+
+    // Freed texture bytes after which the heap's free pages are handed back to the system.
+    private const long TrimAfterBytes = 4L * 1024 * 1024;
+
+    private long _freedSinceTrim;
 
     private int CompareLastUsed((string Path, int Side) a, (string Path, int Side) b) => _textures[a].LastUsed.CompareTo(_textures[b].LastUsed);
 

@@ -13,8 +13,9 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
 
     public void Draw(IReadOnlyList<UiDrawItem> items)
     {
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.Color.a <= 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
             {
                 continue;

@@ -21,9 +21,10 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
 
     public void Draw(World world, ScreenMapping map)
     {
-        foreach (var renderer in _queue.Build(world))
+        var queue = _queue.Build(world);
+        for (var i = 0; i < queue.Count; i++)
         {
-            switch (renderer)
+            switch (queue[i])
             {
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, map);
@@ -171,11 +172,13 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var stroke = strokes.Stroke;
         stroke.Update(_points, StrokeStyle.Of(line, map));
         var layered = stroke.Fixed.Count >= LineStrokes.LayerVertexThreshold;
+        var straight = 0;
         if (layered)
         {
             strokes.Layer ??= new StrokeLayer();
             strokes.Layer.Sync(stroke.Fixed, stroke.FirstChangedVertex, map.ScreenSize);
             strokes.Layer.Draw();
+            straight = strokes.Layer.Drawn;
         }
         else
         {
@@ -185,11 +188,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
 
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
-        if (!layered)
-        {
-            stroke.Fixed.Submit();
-        }
-
+        stroke.Fixed.Submit(straight);
         stroke.Tail.Submit();
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -7,8 +7,13 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size = Vector2.One;
 
+    private Vector2 _builtSize;
+
+    private protected override bool SameShapeAsBuilt() => _builtSize == size;
+
     private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
     {
+        _builtSize = size;
         var half = Vector2.Abs(size) / 2f;
         return WorldShape.Convex(
         [

@@ -7,8 +7,13 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius = 0.5f;
 
+    private float _builtRadius = float.NaN;
+
+    private protected override bool SameShapeAsBuilt() => _builtRadius == radius;
+
     private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
     {
+        _builtRadius = radius;
         var scale = Transform.LossyScale;
         var worldRadius = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         return WorldShape.Circle(ToWorld(offset, localToWorld), worldRadius);

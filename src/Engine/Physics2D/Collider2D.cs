@@ -53,9 +53,29 @@ public abstract class Collider2D : Component
         }
     }
 
-    internal WorldShape GetShape() => BuildWorldShape(Transform.LocalToWorld);
+    /// <summary>The shape in world units; made again only when the transform or the shape's own fields changed.</summary>
+    internal WorldShape GetShape()
+    {
+        var matrix = Transform.LocalToWorld;
+        if (_shape is not null && matrix == _shapeMatrix && _shapeOffset == offset && SameShapeAsBuilt())
+        {
+            return _shape;
+        }
+
+        _shape = BuildWorldShape(matrix);
+        _shapeMatrix = matrix;
+        _shapeOffset = offset;
+        return _shape;
+    }
+
+    private WorldShape? _shape;
+    private Matrix4x4 _shapeMatrix;
+    private Vector2 _shapeOffset;
 
     private protected abstract WorldShape BuildWorldShape(Matrix4x4 localToWorld);
+
+    /// <summary>True while the subclass's own fields (size, radius, points) are those the last shape was built from.</summary>
+    private protected abstract bool SameShapeAsBuilt();
 
     private protected static Vector2 ToWorld(Vector2 local, Matrix4x4 localToWorld)
     {

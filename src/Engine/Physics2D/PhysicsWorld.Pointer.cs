@@ -75,12 +75,23 @@ public sealed partial class PhysicsWorld
 
     private void Send(GameObject obj, Callback callback)
     {
-        foreach (var component in obj.Components.ToArray())
+        // A copy, since a callback may add or remove components (a drag goes on every frame: the copy is reused).
+        var receivers = _listeners.Count > 0 ? _listeners.Pop() : [];
+        receivers.AddRange(obj.Components);
+        try
         {
-            if (component.IsActiveAndEnabled)
+            foreach (var component in receivers)
             {
-                _world.Invoke(component, callback);
+                if (component.IsActiveAndEnabled)
+                {
+                    _world.Invoke(component, callback);
+                }
             }
+        }
+        finally
+        {
+            receivers.Clear();
+            _listeners.Push(receivers);
         }
     }
 }

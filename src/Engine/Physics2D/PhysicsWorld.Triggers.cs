@@ -7,33 +7,45 @@ public sealed partial class PhysicsWorld
 {
     private List<Contact> _contacts = [];
 
+    // Buffers of the fixed step, kept so a step allocates nothing.
+    private List<Contact> _current = [];
+    private readonly HashSet<Contact> _now = [];
+    private readonly HashSet<Contact> _before = [];
+    private readonly List<WorldShape?> _shapes = [];
+    private readonly List<Rigidbody2D?> _bodiesOf = [];
+    private readonly Stack<List<Component>> _listeners = new();
+
     /// <summary>
     /// Exits first (pairs that ended: apart, disabled, deactivated, destroyed, lost their body), then
     /// enter for new pairs and stay for lasting ones, in creation order of the colliders.
     /// </summary>
     private void UpdateTriggers(List<Collider2D> live)
     {
-        var (shapes, bodies) = Describe(live);
-        var current = new List<Contact>();
+        Describe(live);
+        var current = _current;
+        current.Clear();
         for (var i = 0; i < live.Count; i++)
         {
             for (var j = i + 1; j < live.Count; j++)
             {
-                if (Triggers(live, shapes, bodies, i, j))
+                if (Triggers(live, i, j))
                 {
                     current.Add(new Contact(live[i], live[j]));
                 }
             }
         }
 
-        var now = new HashSet<Contact>(current);
-        var before = new HashSet<Contact>(_contacts);
+        _now.Clear();
+        _now.UnionWith(current);
+        _before.Clear();
+        _before.UnionWith(_contacts);
         var previous = _contacts;
         _contacts = current;
+        _current = previous;
 
         foreach (var contact in previous)
         {
-            if (!now.Contains(contact))
+            if (!_now.Contains(contact))
             {
                 Notify(contact, TriggerPhase.Exit);
             }
@@ -41,7 +53,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var contact in current)
         {
-            Notify(contact, before.Contains(contact) ? TriggerPhase.Stay : TriggerPhase.Enter);
+            Notify(contact, _before.Contains(contact) ? TriggerPhase.Stay : TriggerPhase.Enter);
         }
     }
 
@@ -54,9 +66,10 @@ public sealed partial class PhysicsWorld
     public void RefreshTriggers(GameObject obj)
     {
         _colliders.Clear();
-        foreach (var component in _world.AllComponents)
+        var components = _world.AllComponents;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is Collider2D collider && collider.IsLive)
+            if (components[c] is Collider2D { IsLive: true } collider)
             {
                 _colliders.Add(collider);
             }
@@ -69,13 +82,13 @@ public sealed partial class PhysicsWorld
             mine[i] = live[i].Transform.IsChildOf(obj.Transform);
         }
 
-        var (shapes, bodies) = Describe(live);
+        Describe(live);
         var current = new HashSet<Contact>();
         for (var i = 0; i < live.Count; i++)
         {
             for (var j = i + 1; j < live.Count; j++)
             {
-                if ((mine[i] || mine[j]) && Triggers(live, shapes, bodies, i, j))
+                if ((mine[i] || mine[j]) && Triggers(live, i, j))
                 {
                     current.Add(new Contact(live[i], live[j]));
                 }
@@ -99,26 +112,27 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static (WorldShape[] Shapes, Rigidbody2D?[] Bodies) Describe(List<Collider2D> live)
+    /// <summary>Each live collider's simulated body; shapes are made when a pair first needs them.</summary>
+    private void Describe(List<Collider2D> live)
     {
-        var shapes = new WorldShape[live.Count];
-        var bodies = new Rigidbody2D?[live.Count];
+        _shapes.Clear();
+        _bodiesOf.Clear();
         for (var i = 0; i < live.Count; i++)
         {
-            shapes[i] = live[i].GetShape();
+            _shapes.Add(null);
             var body = live[i].AttachedRigidbody;
-            bodies[i] = body is not null && body.IsSimulating ? body : null;
+            _bodiesOf.Add(body is not null && body.IsSimulating ? body : null);
         }
-
-        return (shapes, bodies);
     }
 
+    private WorldShape ShapeOf(List<Collider2D> live, int i) => _shapes[i] ??= live[i].GetShape();
+
     /// <summary>A pair triggers when one side is a trigger, a simulated body carries at least one side (not both on the same body), and the shapes overlap.</summary>
-    private static bool Triggers(List<Collider2D> live, WorldShape[] shapes, Rigidbody2D?[] bodies, int i, int j) =>
+    private bool Triggers(List<Collider2D> live, int i, int j) =>
         (live[i].isTrigger || live[j].isTrigger)
-        && (bodies[i] is not null || bodies[j] is not null)
-        && (bodies[i] is null || bodies[i] != bodies[j])
-        && WorldShape.Overlap(shapes[i], shapes[j]);
+        && (_bodiesOf[i] is not null || _bodiesOf[j] is not null)
+        && (_bodiesOf[i] is null || _bodiesOf[i] != _bodiesOf[j])
+        && WorldShape.Overlap(ShapeOf(live, i), ShapeOf(live, j));
 
     private void Notify(Contact contact, TriggerPhase phase)
     {
@@ -155,7 +169,24 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var component in obj.Components.ToArray())
+        // A copy of the components, since a listener may add or remove some; copies are reused, and nest
+        // when a listener's call leads to more notices.
+        var listeners = _listeners.Count > 0 ? _listeners.Pop() : [];
+        listeners.AddRange(obj.Components);
+        try
+        {
+            NotifyEach(listeners, other, phase);
+        }
+        finally
+        {
+            listeners.Clear();
+            _listeners.Push(listeners);
+        }
+    }
+
+    private void NotifyEach(List<Component> listeners, Collider2D other, TriggerPhase phase)
+    {
+        foreach (var component in listeners)
         {
             if (component.IsDestroyed || !component.Awoken)
             {

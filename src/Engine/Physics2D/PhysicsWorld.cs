@@ -27,9 +27,10 @@ public sealed partial class PhysicsWorld
     {
         _bodies.Clear();
         _colliders.Clear();
-        foreach (var component in _world.AllComponents)
+        var components = _world.AllComponents;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Rigidbody2D body when body.IsSimulating:
                     _bodies.Add(body);

@@ -14,6 +14,8 @@ public sealed class PolygonCollider2D : Collider2D
     private Vector2[]? _splitFrom;
     private List<Vector2[]> _localPieces = [];
 
+    private protected override bool SameShapeAsBuilt() => _splitFrom is not null && (points ?? []).AsSpan().SequenceEqual(_splitFrom);
+
     private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
     {
         var pieces = LocalPieces();

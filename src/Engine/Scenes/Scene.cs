@@ -17,20 +17,21 @@ public sealed class Scene
     /// <summary>An object of this scene by its path from a root ("Canvas/Top/Quest"), or null.</summary>
     public GameObject? Find(string path)
     {
-        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0)
+        var rest = path.AsSpan();
+        var first = Transform.NextName(ref rest);
+        if (first.IsEmpty)
         {
             return null;
         }
 
         foreach (var root in Roots)
         {
-            if (root.Name != parts[0] || root.IsDestroyed)
+            if (root.IsDestroyed || !first.SequenceEqual(root.Name))
             {
                 continue;
             }
 
-            var found = parts.Length == 1 ? root.Transform : root.Transform.Find(parts[1]);
+            var found = root.Transform.Find(rest);
             if (found is not null)
             {
                 return found.GameObject;

@@ -163,15 +163,18 @@ public sealed class Transform
     internal void ClearParentForDestroy() => Parent = null;
 
     /// <summary>Finds a descendant by a '/'-separated path of names, relative to this transform.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>The same, for a path read from a longer one (empty names between slashes are skipped); no copies are made.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var name in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (NextName(ref path) is { IsEmpty: false } name)
         {
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == name && !child.GameObject.IsDestroyed)
+                if (!child.GameObject.IsDestroyed && name.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -187,5 +190,15 @@ public sealed class Transform
         }
 
         return current;
+    }
+
+    /// <summary>The next name of a path, skipping slashes before it; the path is left after it. Empty at the end.</summary>
+    internal static ReadOnlySpan<char> NextName(ref ReadOnlySpan<char> path)
+    {
+        path = path.TrimStart('/');
+        var end = path.IndexOf('/');
+        var name = end < 0 ? path : path[..end];
+        path = end < 0 ? [] : path[end..];
+        return name;
     }
 }

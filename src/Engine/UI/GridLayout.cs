@@ -32,6 +32,8 @@ public sealed class GridLayout : Component
     public bool fitHeight;
 
     /// <summary>Lays the children out now; the UI calls this before it lays out what is under this object.</summary>
+    private readonly List<Transform> _cells = [];
+
     public void Arrange()
     {
         if (!IsActiveAndEnabled)
@@ -41,7 +43,17 @@ public sealed class GridLayout : Component
 
         var own = GameObject.GetComponent<RectTransform>();
         var perRow = Math.Max(1, columns);
-        var cells = Transform.Children.Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsMarkedForDestroy).ToList();
+        var cells = _cells;
+        cells.Clear();
+        var children = Transform.Children;
+        for (var c = 0; c < children.Count; c++)
+        {
+            if (children[c].GameObject is { ActiveSelf: true, IsMarkedForDestroy: false })
+            {
+                cells.Add(children[c]);
+            }
+        }
+
         var rows = (cells.Count + perRow - 1) / perRow;
         if (fitHeight && own is not null)
         {

@@ -16,6 +16,9 @@ public sealed partial class UiSystem
     private readonly Dictionary<Graphic, Color> _tints = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _rootCanvases = [];
+    private readonly List<List<Transform>> _childrenAtDepth = [];
+    private readonly List<List<Transform>> _chains = [];
+    private int _resolving;
     private bool _arranging;
 
     internal UiSystem(World world) => _world = world;
@@ -43,7 +46,27 @@ public sealed partial class UiSystem
     /// <summary>Lays out the chain from the root canvas down to this object; null when no canvas is above it.</summary>
     internal UiPlacement? Resolve(GameObject obj)
     {
-        var chain = new List<Transform>();
+        // Scrolling and grids ask every frame, and a grid lined up on the way asks again from inside:
+        // one reused chain per depth of asking.
+        if (_chains.Count <= _resolving)
+        {
+            _chains.Add([]);
+        }
+
+        var chain = _chains[_resolving++];
+        try
+        {
+            return Resolve(obj, chain);
+        }
+        finally
+        {
+            chain.Clear();
+            _resolving--;
+        }
+    }
+
+    private UiPlacement? Resolve(GameObject obj, List<Transform> chain)
+    {
         var rootIndex = -1;
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
@@ -112,11 +135,11 @@ public sealed partial class UiSystem
 
             var frame = UiLayout.Root(_world.ScreenSize, scaleFactor);
             ArrangeGrid(canvas.GameObject);
-            Walk(canvas.GameObject, frame, scaleFactor, 1f, null, true);
+            Walk(canvas.GameObject, frame, scaleFactor, 1f, null, true, 0);
         }
     }
 
-    private void Walk(GameObject obj, UiFrame frame, float scaleFactor, float alpha, PixelRect? clip, bool blocks)
+    private void Walk(GameObject obj, UiFrame frame, float scaleFactor, float alpha, PixelRect? clip, bool blocks, int depth)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -147,9 +170,10 @@ public sealed partial class UiSystem
             _elements.Add(new UiElement(obj, null, scroll, frame, rect, clip, alpha, blocks, true, pixelScale));
         }
 
-        foreach (var graphic in obj.GetComponents<Graphic>())
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (graphic.Enabled)
+            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } graphic)
             {
                 _elements.Add(new UiElement(obj, graphic, null, frame, rect, clip, alpha, blocks, hideOwnGraphic, pixelScale));
             }
@@ -160,15 +184,31 @@ public sealed partial class UiSystem
             clip = clip is { } outer ? outer.Intersect(rect) : rect;
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        // A copy of the children, since lining up a grid may reorder them; one reused list per depth.
+        if (_childrenAtDepth.Count <= depth)
+        {
+            _childrenAtDepth.Add([]);
+        }
+
+        var children = _childrenAtDepth[depth];
+        children.Clear();
+        var own = obj.Transform.Children;
+        for (var i = 0; i < own.Count; i++)
+        {
+            children.Add(own[i]);
+        }
+
+        foreach (var child in children)
         {
             if (child.GameObject.ActiveSelf)
             {
                 // A grid may change its own height and its children's places: line it up before laying it out.
                 ArrangeGrid(child.GameObject);
-                Walk(child.GameObject, UiLayout.Child(frame, child, ExtraScale(child.GameObject)), scaleFactor, alpha, clip, blocks);
+                Walk(child.GameObject, UiLayout.Child(frame, child, ExtraScale(child.GameObject)), scaleFactor, alpha, clip, blocks, depth + 1);
             }
         }
+
+        children.Clear();
     }
 
     /// <summary>Lines up a grid's children before the grid is laid out; grids inside grids are not lined up again while that runs.</summary>

@@ -24,6 +24,10 @@ public sealed class NotificationService : PersistentService<NotificationService>
 
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private readonly SortedDictionary<int, StoredNotification> _notifications = [];
+
+    // The earliest fire time of a scheduled notification, so a frame with nothing due does not walk
+    // them all; null when the notifications changed since it was worked out.
+    private DateTime? _earliestDue;
     private IDesktopNotifier? _notifier;
     private bool _notifierChosen;
     private bool _reportedNoNotifier;
@@ -91,6 +95,7 @@ public sealed class NotificationService : PersistentService<NotificationService>
     /// <summary>Drops a scheduled notification or clears a shown one.</summary>
     public void Cancel(int id)
     {
+        _earliestDue = null;
         if (_notifications.Remove(id))
         {
             Save();
@@ -122,15 +127,31 @@ public sealed class NotificationService : PersistentService<NotificationService>
     public void DeliverDue()
     {
         var now = World.Time.UtcNow;
+        if (_earliestDue is { } earliest && now < earliest)
+        {
+            return;
+        }
+
         List<StoredNotification>? due = null;
+        var next = DateTime.MaxValue;
         foreach (var stored in _notifications.Values)
         {
-            if (stored.Status == NotificationStatus.Scheduled && stored.Notification.FireTimeUtc <= now)
+            if (stored.Status != NotificationStatus.Scheduled)
+            {
+                continue;
+            }
+
+            if (stored.Notification.FireTimeUtc <= now)
             {
                 (due ??= []).Add(stored);
             }
+            else if (stored.Notification.FireTimeUtc < next)
+            {
+                next = stored.Notification.FireTimeUtc;
+            }
         }
 
+        _earliestDue = next;
         if (due is null)
         {
             return;
@@ -140,6 +161,7 @@ public sealed class NotificationService : PersistentService<NotificationService>
         {
             Show(stored);
             _notifications[stored.Id] = stored with { Status = NotificationStatus.Delivered };
+            _earliestDue = null;
         }
 
         Save();
@@ -157,6 +179,7 @@ public sealed class NotificationService : PersistentService<NotificationService>
         }
 
         _notifications[id] = new StoredNotification(id, channel, notification, NotificationStatus.Scheduled);
+        _earliestDue = null;
         Save();
     }
 
@@ -204,6 +227,7 @@ public sealed class NotificationService : PersistentService<NotificationService>
         {
             _channels.Clear();
             _notifications.Clear();
+            _earliestDue = null;
             var aside = AsideName(path);
             var kept = TryMove(path, aside) ? $"set aside as {Path.GetFileName(aside)}" : "left in place";
             World.Log.Warning($"{FileName}: {e.Message}; {kept}, starting with no notifications");
@@ -266,6 +290,7 @@ public sealed class NotificationService : PersistentService<NotificationService>
                         at + ".status", "expected Scheduled or Delivered");
                     var notification = new LocalNotification { Title = Text(item, "title", at), Text = Text(item, "text", at), FireTime = fireTime };
                     _notifications[id] = new StoredNotification(id, Text(item, "channel", at), notification, parsed);
+                    _earliestDue = null;
                 }
             }
         }

@@ -241,13 +241,28 @@ public sealed class RigSkeleton : Component
         PlaceSlots(time);
     }
 
+    /// <summary>The playing animation's timeline of a slot, or null (a loop, not a query: it runs every frame).</summary>
+    private RigSlotTimeline? SlotTimeline(int slot)
+    {
+        var slots = _current?.Slots;
+        for (var k = 0; slots is not null && k < slots.Count; k++)
+        {
+            if (slots[k].SlotIndex == slot)
+            {
+                return slots[k];
+            }
+        }
+
+        return null;
+    }
+
     private void PlaceSlots(float time)
     {
         for (var i = 0; i < _slotObjects.Count; i++)
         {
             var slot = Data!.Slots[i];
             var attachmentName = slot.Attachment;
-            var timeline = _current?.Slots.FirstOrDefault(s => s.SlotIndex == i);
+            var timeline = SlotTimeline(i);
             if (timeline is not null)
             {
                 attachmentName = timeline.AttachmentAt(time, slot.Attachment);
