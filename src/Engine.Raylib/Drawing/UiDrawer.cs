@@ -35,7 +35,7 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
 
             if (item.Kind == UiDrawKind.Text)
             {
-                text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap);
+                text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize);
             }
             else
             {

@@ -28,6 +28,7 @@ internal sealed class TextRenderer : IDisposable
     private readonly List<TextKey> _expired = [];
     private readonly List<FontFace> _faces = [];
     private readonly TextShaper? _shaper;
+    private readonly TextFitter? _fitter;
     private long _frame;
 
     /// <summary>Opens the fonts the folder's font list names; without them text uses raylib's built-in font.</summary>
@@ -42,11 +43,13 @@ internal sealed class TextRenderer : IDisposable
         try
         {
             _shaper = new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold));
+            _fitter = new TextFitter(_shaper);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             log.Error($"Fonts in {fontFolder} could not be opened ({e.Message}); text uses the built-in font");
             _shaper = null;
+            _fitter = null;
         }
     }
 
@@ -125,8 +128,11 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws text inside a pixel rectangle with the alignment given, wrapping to its width.</summary>
-    public void Draw(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true)
+    /// <summary>
+    /// Draws text inside a pixel rectangle with the alignment given, wrapping to its width; with a
+    /// minimum size below the font size it shrinks to fit the rectangle first (see <see cref="TextFitter"/>).
+    /// </summary>
+    public void Draw(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0)
         {
@@ -142,7 +148,8 @@ internal sealed class TextRenderer : IDisposable
         // Rendered opaque, faded as drawn. Not white and tinted: Skia's glyph edges depend on the
         // text's colour (dark text comes out a little bolder), so white tinted dark would change the look.
         var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(color.a));
-        var key = new TextKey(text, richText, fontSize, color with { a = 1f }, bold, alignment, wrap ? MathF.Round(rect.Width) : 0);
+        var fits = minFontSize > 0 && minFontSize < fontSize;
+        var key = new TextKey(text, richText, fontSize, color with { a = 1f }, bold, alignment, wrap || fits ? MathF.Round(rect.Width) : 0, wrap, fits ? minFontSize : 0, fits ? MathF.Round(rect.Height) : 0);
         if (!_cache.TryGetValue(key, out var cached))
         {
             cached = Render(key);
@@ -182,9 +189,10 @@ internal sealed class TextRenderer : IDisposable
     private CachedText Render(TextKey key)
     {
         var spans = RichText.Parse(key.Text, key.RichText, key.Bold);
-        var lines = _shaper!.Layout(spans, key.FontSize, key.Color, key.WrapWidth);
-        var lineHeight = _shaper.LineHeight(key.FontSize);
-        var ascent = _shaper.Ascent(key.FontSize);
+        var fit = _fitter!.Fit(spans, key.FontSize, key.MinFontSize, key.BoxWidth, key.BoxHeight, key.Wrap, key.Color);
+        var lines = fit.Lines;
+        var lineHeight = _shaper!.LineHeight(fit.Size);
+        var ascent = _shaper.Ascent(fit.Size);
         var widths = lines.Select(l => l.Sum(r => r.Advance)).ToList();
         var width = (int)MathF.Ceiling(widths.DefaultIfEmpty(0).Max()) + 2;
         var height = (int)MathF.Ceiling(lineHeight * lines.Count) + 2;
@@ -289,7 +297,8 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
-    private readonly record struct TextKey(string Text, bool RichText, float FontSize, Engine.Rendering.Color Color, bool Bold, TextAlignment Alignment, float WrapWidth);
+    /// <summary>What a cached texture shows; the box counts only where the text wraps or shrinks to fit it.</summary>
+    private readonly record struct TextKey(string Text, bool RichText, float FontSize, Engine.Rendering.Color Color, bool Bold, TextAlignment Alignment, float BoxWidth, bool Wrap, float MinFontSize, float BoxHeight);
 
     private sealed class CachedText(Texture2D texture, int width, int height)
     {

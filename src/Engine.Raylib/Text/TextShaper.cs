@@ -132,6 +132,13 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
     /// <summary>The line height in pixels: the taller of the two fonts.</summary>
     public float LineHeight(float size) => size * Math.Max(latin.LineSpacing, thai.LineSpacing);
 
+    /// <summary>
+    /// Height in pixels that a block of lines needs in its box: the line pitch between lines, and for
+    /// the last about 1.2 em, where letters, accents and Thai marks end. The font's line box is taller
+    /// (room for stacked marks the texts never use) and would shrink a digit that plainly fits.
+    /// </summary>
+    public float TextHeight(float size, int lines) => lines <= 0 ? 0 : ((lines - 1) * LineHeight(size)) + (size * 1.2f);
+
     /// <summary>Distance from a line's top to its baseline.</summary>
     public float Ascent(float size) => size * Math.Max(latin.Ascent, thai.Ascent);
 

@@ -16,4 +16,10 @@ public sealed class Label : Graphic
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
     public bool wordWrap = true;
+
+    /// <summary>
+    /// The smallest size text may shrink to, in canvas units, so that it fits its rectangle; at this
+    /// size a label that would not wrap does. At or above <see cref="fontSize"/> the text never shrinks.
+    /// </summary>
+    public float minFontSize = 28f;
 }

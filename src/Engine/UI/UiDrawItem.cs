@@ -37,6 +37,9 @@ public readonly record struct UiDrawItem
     /// <summary>Font size in pixels.</summary>
     public float FontSize { get; init; }
 
+    /// <summary>Smallest font size in pixels the text may shrink to so it fits the rectangle.</summary>
+    public float MinFontSize { get; init; }
+
     public bool Bold { get; init; }
 
     public TextAlignment Alignment { get; init; }

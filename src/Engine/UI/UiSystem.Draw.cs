@@ -58,6 +58,7 @@ public sealed partial class UiSystem
                         Text = label.text,
                         RichText = label.richText,
                         FontSize = label.fontSize * element.PixelScale,
+                        MinFontSize = label.minFontSize * element.PixelScale,
                         Bold = label.bold,
                         Alignment = label.alignment,
                         WordWrap = label.wordWrap,

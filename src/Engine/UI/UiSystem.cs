@@ -29,6 +29,9 @@ public sealed partial class UiSystem
     /// <summary>The object's rectangle on screen in pixels (empty when it is not under a canvas).</summary>
     public PixelRect GetScreenRect(GameObject obj) => Resolve(obj)?.Pixels ?? default;
 
+    /// <summary>Pixels per canvas unit at the object (the canvas scale times the scales above it); 0 when it is not under a canvas.</summary>
+    public float PixelScaleOf(GameObject obj) => Resolve(obj) is { } placement ? placement.ScaleFactor * Math.Abs(placement.Frame.Scale.Y) : 0f;
+
     /// <summary>The centre of an object's rectangle on screen, where a script presses to click it; null when it is not under a canvas.</summary>
     public Vector2? ScreenCenterOf(GameObject obj)
     {

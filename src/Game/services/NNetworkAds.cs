@@ -1,5 +1,6 @@
 using System.Collections;
 using DoodleFix.Level;
+using DoodleFix.Localization;
 using Engine.Kits.Ads;
 using Engine.Kits.Analytics;
 using Engine.Scenes;
@@ -61,6 +62,7 @@ public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<
         callBackReward = callback;
         if (rewardBasedVideo is { IsLoaded: true })
         {
+            World.Services.Get<AdSimulator>().title = "ui_advert".Localized();
             rewardBasedVideo.Show();
             return;
         }

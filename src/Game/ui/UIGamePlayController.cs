@@ -2,6 +2,7 @@ using System.Globalization;
 using DoodleFix.Economy;
 using DoodleFix.Hints;
 using DoodleFix.Level;
+using DoodleFix.Localization;
 using DoodleFix.Presentation;
 using DoodleFix.Puzzle;
 using DoodleFix.Services;
@@ -108,9 +109,12 @@ public sealed class UIGamePlayController : Component
     {
         if (levelText is not null)
         {
-            levelText.text = string.Format(CultureInfo.InvariantCulture, "Level {0:0}", _gamePlayController?.currentLevel ?? 0);
+            levelText.text = string.Format(CultureInfo.InvariantCulture, LevelFormat(), _gamePlayController?.currentLevel ?? 0);
         }
     }
+
+    /// <summary>"Level {0:0}" with the word for level in the player's language ("Fase 3", "ด่าน 3").</summary>
+    private static string LevelFormat() => "ui_level".Localized() + " {0:0}";
 
     public void DisplayQuest()
     {

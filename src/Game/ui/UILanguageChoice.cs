@@ -19,6 +19,7 @@ public sealed class UILanguageChoice : Component
         if (UIGamePlayController.instance is { } screen)
         {
             screen.DisplayQuest();
+            screen.DisplayLevel();
         }
 
         ShowChoice();

@@ -16,11 +16,13 @@ public sealed class SettingsLanguageTests
     {
         using var host = Start("level_1");
         Assert.Equal("Finish the snowman", host.Get<Label>("LevelUI/Top/QuestPlate/Quest").text);
+        Assert.Equal("Level 1", host.Get<Label>("LevelUI/Top/Level").text);
 
         Press(host, "LevelUI/Top/Settings");
         Press(host, "LevelUI/Settings/Panel/Card/Languages/Thai");
 
         Assert.Equal("แต่งตุ๊กตาหิมะให้เสร็จ", host.Get<Label>("LevelUI/Top/QuestPlate/Quest").text);
+        Assert.Equal("ด่าน 1", host.Get<Label>("LevelUI/Top/Level").text);
         // The table keeps two blanks after "!"; a centred title shows without them.
         Assert.Equal("ผ่านด่านแล้ว!", host.Get<Label>("LevelUI/WinPanel/Panel/Ribbon/Title").text);
         Assert.Equal("ต่อไป", host.Get<Label>("LevelUI/WinPanel/Panel/Next/Face/Text").text);

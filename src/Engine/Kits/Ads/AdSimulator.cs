@@ -17,6 +17,9 @@ public sealed class AdSimulator : PersistentService<AdSimulator>, IWorldService<
 {
     public const string ObjectName = "AdSimulator";
 
+    /// <summary>The word the overlay shows; the game sets it in the player's language.</summary>
+    public string title = "Advert";
+
     private Image? _progressFill;
 
     public AdSimulationSettings Settings { get; } = new();
@@ -98,7 +101,7 @@ public sealed class AdSimulator : PersistentService<AdSimulator>, IWorldService<
         labelRect.sizeDelta = new Vector2(800, 160);
         labelRect.anchoredPosition = new Vector2(0, 120);
         var text = label.AddComponent<Label>();
-        text.text = "Advert";
+        text.text = title;
         text.fontSize = 96;
         text.bold = true;
         text.color = Color.White;
