@@ -125,7 +125,7 @@ public static class DesktopHost
         try
         {
             var status = solverInput is not null
-                ? AutoSolve(world, options, backend, window, solverInput, recorder, output)
+                ? AutoSolve(world, options, backend, window, solverInput, recorder, output, errors)
                 : RunFrames(world, options, backend, window, player, recorder, contentRoot, output, errors);
             return Math.Max(status, SaveRecording(recorder, options, output, errors));
         }
@@ -151,7 +151,7 @@ public static class DesktopHost
 
     /// <summary>Solves every level of the catalogue by its hints, one line per level; 0 only when all were won.</summary>
     private static int AutoSolve(World world, HostOptions options, HostBackend backend, RaylibBackend? window, DoodleFix.Automation.AutoSolveInput input, InputRecorder? recorder,
-        TextWriter output)
+        TextWriter output, TextWriter errors)
     {
         var now = 0.0;
         var allWon = DoodleFix.Automation.AutoSolveRun.SolveCatalogue(world, input, () =>
@@ -170,6 +170,7 @@ public static class DesktopHost
         }, output, sceneLoaded: scene => recorder?.RecordScene(now, scene));
         world.Quit();
         world.Services.Get<Engine.Kits.Analytics.AnalyticsService>().Flush();
+        TellUnsavedProgress(world, errors);
         recorder?.Finish(now);
         return allWon ? 0 : 1;
     }
@@ -209,6 +210,16 @@ public static class DesktopHost
         {
             errors.WriteLine($"DoodleFix: could not write {recordFile}: {e.Message}");
             return 1;
+        }
+    }
+
+    /// <summary>Progress that the last write could not save is lost now: said on stderr in the player's language (the window showed it when the writes began to fail).</summary>
+    private static void TellUnsavedProgress(World world, TextWriter errors)
+    {
+        if (world.Prefs.HasUnsavedChanges)
+        {
+            var notice = new Engine.Notices.PlayerNotice(Engine.Notices.StoreNoticeKeys.ProgressUnsaved, Engine.Notices.StoreNoticeKeys.ProgressUnsavedText);
+            errors.WriteLine($"DoodleFix: {world.Notices.TextOf(notice)} ({world.Prefs.FilePath})");
         }
     }
 
@@ -276,6 +287,7 @@ public static class DesktopHost
 
         world.Quit();
         world.Services.Get<Engine.Kits.Analytics.AnalyticsService>().Flush();
+        TellUnsavedProgress(world, errors);
         recorder?.Finish(now);
         if (options.Screenshot is { } screenshot && window is not null)
         {

@@ -267,6 +267,18 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Progress_that_cannot_be_saved_is_told_at_exit()
+    {
+        var data = Path.Combine(_folder, "blocked");
+        Directory.CreateDirectory(Path.Combine(data, "prefs.json.tmp"));
+
+        var (code, _, errors) = Run("--headless", "--scene", "Main", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains(Engine.Notices.StoreNoticeKeys.ProgressUnsavedText, errors);
+    }
+
+    [Fact]
     public void The_second_copy_speaks_the_stored_language()
     {
         var data = Path.Combine(_folder, "thai");
