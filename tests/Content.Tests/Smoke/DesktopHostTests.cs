@@ -275,7 +275,7 @@ public sealed class DesktopHostTests : IDisposable
         var (code, _, errors) = Run("--headless", "--scene", "Main", "--frames", "5", "--data-dir", data);
 
         Assert.Equal(0, code);
-        Assert.Contains(Engine.Notices.StoreNoticeKeys.ProgressUnsavedText, errors);
+        Assert.Contains("Progress cannot be saved (the save folder cannot be written or the disk is full).", errors);
     }
 
     [Fact]
