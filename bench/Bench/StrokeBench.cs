@@ -11,7 +11,8 @@ namespace DoodleFix.Bench;
 
 /// <summary>
 /// A pencil stroke that grows by one point a frame, as a finger draws: the level's own drawing
-/// line is filled to just below each size, then measured while it gains its last points.
+/// line is filled to just below each size, then measured while it gains its last points, in
+/// blocks between blocks of the same level with the stroke hidden.
 /// </summary>
 internal static class StrokeBench
 {
@@ -38,6 +39,7 @@ internal static class StrokeBench
         const float FrameTime = 1f / 60f;
         const int Warmup = 20;
         const int Frames = 60;
+        const int Block = 10;
         void Frame()
         {
             window.PumpEvents(world);
@@ -60,7 +62,7 @@ internal static class StrokeBench
         }
 
         Run(Warmup);
-        var noStroke = FrameSamples.Mean(Run(5 * Frames));
+        var noStroke = new List<double>();
         foreach (var size in Sizes)
         {
             var start = Math.Max(1, size - Frames - Warmup);
@@ -72,12 +74,25 @@ internal static class StrokeBench
             }
 
             Run(Warmup, Grow);
-            var samples = Run(Frames, Grow);
-            var mean = FrameSamples.Mean(samples);
-            rows.Add(new StrokeCost(line.positionCount, mean, FrameSamples.P99(samples), mean / noStroke));
+
+            // Blocks with the stroke growing between blocks with it hidden, so both meet the same load on the machine.
+            var with = new List<double>();
+            var without = new List<double>();
+            for (var block = 0; block < Frames / Block; block++)
+            {
+                with.AddRange(Run(Block, Grow));
+                line.enabled = false;
+                without.AddRange(Run(Block));
+                line.enabled = true;
+            }
+
+            var mean = FrameSamples.Mean(with);
+            var bare = FrameSamples.Mean(without);
+            noStroke.Add(bare);
+            rows.Add(new StrokeCost(line.positionCount, mean, FrameSamples.P99(with), mean / bare));
         }
 
-        return (noStroke, rows);
+        return (FrameSamples.Mean(noStroke), rows);
     }
 
     /// <summary>A wavy stroke that sweeps row after row over the middle of the screen, a finger's spacing (0.02 units) apart.</summary>

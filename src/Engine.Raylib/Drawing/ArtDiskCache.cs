@@ -78,24 +78,45 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
                 return null;
             }
 
-            var bytes = File.ReadAllBytes(path);
+            using var file = File.OpenHandle(path);
             var pixels = 4L * width * height;
-            if (bytes.Length != HeaderBytes + pixels
-                || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != height
-                || !bytes.AsSpan(12, HashBytes).SequenceEqual(contentHash))
+            if (RandomAccess.GetLength(file) != HeaderBytes + pixels)
             {
                 return null;
             }
 
-            var rgba = bytes.AsSpan(HeaderBytes);
-            if (!SHA256.HashData(rgba).AsSpan().SequenceEqual(bytes.AsSpan(12 + HashBytes, HashBytes)))
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (RandomAccess.Read(file, header, 0) != HeaderBytes
+                || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height
+                || !header.Slice(12, HashBytes).SequenceEqual(contentHash))
             {
                 return null;
             }
 
-            return new ArtPixels(width, height, rgba.ToArray());
+            var art = new ArtPixels(width, height);
+            var rgba = art.Rgba;
+            var read = 0;
+            while (read < rgba.Length)
+            {
+                var got = RandomAccess.Read(file, rgba[read..], HeaderBytes + read);
+                if (got <= 0)
+                {
+                    break;
+                }
+
+                read += got;
+            }
+
+            Span<byte> hash = stackalloc byte[HashBytes];
+            if (read != rgba.Length || SHA256.HashData(rgba, hash) != HashBytes || !hash.SequenceEqual(header.Slice(12 + HashBytes, HashBytes)))
+            {
+                art.Dispose();
+                return null;
+            }
+
+            return art;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -115,14 +136,18 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var bytes = new byte[HeaderBytes + art.Rgba.Length];
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), art.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), art.Height);
-            contentHash.CopyTo(bytes.AsSpan(12));
-            SHA256.HashData(art.Rgba).CopyTo(bytes.AsSpan(12 + HashBytes));
-            art.Rgba.CopyTo(bytes.AsSpan(HeaderBytes));
-            File.WriteAllBytes(temporary, bytes);
+            var header = new byte[HeaderBytes];
+            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), art.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), art.Height);
+            contentHash.CopyTo(header.AsSpan(12));
+            SHA256.HashData(art.Rgba, header.AsSpan(12 + HashBytes));
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(header);
+                stream.Write(art.Rgba);
+            }
+
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -44,7 +44,8 @@ internal sealed class ArtSource(string contentRoot, ArtDiskCache disk, int paddi
         }
 
         Interlocked.Increment(ref _rasterized);
-        var art = new ArtPixels(bitmap.Width, bitmap.Height, bitmap.Bytes);
+        var art = new ArtPixels(bitmap.Width, bitmap.Height);
+        bitmap.GetPixelSpan().CopyTo(art.Rgba);
         if (hash is not null)
         {
             disk.Write(hash, art);

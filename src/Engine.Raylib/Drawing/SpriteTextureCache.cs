@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -27,8 +26,6 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
     private readonly Dictionary<(string Path, int Side), Entry> _textures = [];
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly HashSet<string> _broken = [];
-    private readonly ConcurrentDictionary<(string Path, int Side), ArtPixels?> _warmed = new();
-    private readonly ConcurrentDictionary<(string Path, int Side), byte> _warming = new();
     private readonly List<(string Path, int Side)> _unused = [];
     private readonly ArtSource _art = new(contentRoot, disk, Padding);
     private long _frame;
@@ -113,12 +110,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         }
 
         var key = (sprite.path, side);
-        string? error = null;
-        if (!_warmed.TryRemove(key, out var art) || art is null)
-        {
-            art = _art.Load(sprite, side, out error);
-        }
-
+        var art = _art.Load(sprite, side, out var error);
         if (art is null)
         {
             _broken.Add(sprite.path);
@@ -127,40 +119,12 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         }
 
         var texture = new SpriteTexture(TextureUpload.FromPixels(art), Padding);
+        var bytes = art.Length;
+        art.Dispose();
         UploadCount++;
-        _textures[key] = new Entry(texture, art.Rgba.Length) { LastUsed = _frame };
-        Bytes += art.Rgba.Length;
+        _textures[key] = new Entry(texture, bytes) { LastUsed = _frame };
+        Bytes += bytes;
         return texture;
-    }
-
-    /// <summary>
-    /// Makes the pixels of a sprite at the size a draw of this many pixels will ask for, on a
-    /// worker thread, so its first draw only uploads. Safe to call from the main thread at any time.
-    /// </summary>
-    public void Warm(Sprite sprite, float pixelsOnScreen)
-    {
-        if (sprite.IsMissing)
-        {
-            return;
-        }
-
-        var key = (sprite.path, BucketFor(pixelsOnScreen));
-        if (_textures.ContainsKey(key) || _warmed.ContainsKey(key) || !_warming.TryAdd(key, 0))
-        {
-            return;
-        }
-
-        ThreadPool.QueueUserWorkItem(state =>
-        {
-            try
-            {
-                _warmed[key] = _art.Load(sprite, key.Item2, out _);
-            }
-            finally
-            {
-                _warming.TryRemove(key, out _);
-            }
-        });
     }
 
     /// <summary>Call once per frame, after drawing: frees the least recently drawn textures while over budget.</summary>
@@ -237,7 +201,6 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         }
 
         _textures.Clear();
-        _warmed.Clear();
         Bytes = 0;
     }
 

@@ -22,8 +22,8 @@ internal sealed class StrokeLayer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    // Side of the square tiles the texture is laid over in, in pixels.
-    private const int Tile = 32;
+    // Side of the square tiles the texture is laid over in, in pixels: small, so little clear texture is blended.
+    private const int Tile = 16;
 
     // Vertices drawn straight into the frame before they are moved into the texture.
     private const int PendingVertices = 3072;

@@ -10,7 +10,7 @@ internal static class TextureUpload
 
     public static unsafe Texture2D FromPixels(ArtPixels art)
     {
-        fixed (byte* data = art.Rgba)
+        fixed (byte* data = &art.Rgba.GetPinnableReference())
         {
             return Upload(data, art.Width, art.Height);
         }

@@ -20,7 +20,7 @@ public sealed class ArtDiskCacheTests : IDisposable
         var again = later.Load(sprite, 64, out _);
 
         Assert.Equal(0, later.RasterizedCount);
-        Assert.Equal(first.Rgba, again!.Rgba);
+        Assert.Equal(first.Rgba.ToArray(), again!.Rgba.ToArray());
         Assert.Equal((first.Width, first.Height), (again.Width, again.Height));
         Assert.Single(_folder.Entries());
     }
@@ -59,10 +59,10 @@ public sealed class ArtDiskCacheTests : IDisposable
         var repaired = _folder.NewStart();
         var shown = repaired.Load(sprite, 64, out _);
         Assert.Equal(1, repaired.RasterizedCount);
-        Assert.Equal(good.Rgba, shown!.Rgba);
+        Assert.Equal(good.Rgba.ToArray(), shown!.Rgba.ToArray());
 
         var next = _folder.NewStart();
-        Assert.Equal(good.Rgba, next.Load(sprite, 64, out _)!.Rgba);
+        Assert.Equal(good.Rgba.ToArray(), next.Load(sprite, 64, out _)!.Rgba.ToArray());
         Assert.Equal(0, next.RasterizedCount);
     }
 
@@ -76,7 +76,7 @@ public sealed class ArtDiskCacheTests : IDisposable
         var after = start.Load(changed, 64, out _)!;
 
         Assert.Equal(1, start.RasterizedCount);
-        Assert.NotEqual(before.Rgba, after.Rgba);
+        Assert.NotEqual(before.Rgba.ToArray(), after.Rgba.ToArray());
         Assert.Equal(2, _folder.Entries().Length);
     }
 
