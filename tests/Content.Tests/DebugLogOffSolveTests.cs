@@ -7,7 +7,7 @@ using J_Tools;
 namespace Content.Tests;
 
 /// <summary>A silent debug log changes nothing the solver decides: a tap, a drawing and an erasing level are still won, and nothing is logged through it.</summary>
-[Collection(ProcessWideSwitches.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class DebugLogOffSolveTests
 {
     [Theory]

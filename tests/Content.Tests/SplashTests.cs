@@ -7,6 +7,7 @@ using Engine.UI;
 namespace Content.Tests;
 
 /// <summary>The splash scene and the persistent root as the files make them, headless and in the real window.</summary>
+[Collection(Smoke.GameWindows.Name)]
 public sealed class SplashTests
 {
     [Fact]

@@ -73,8 +73,19 @@ public sealed partial class World : IDisposable
 
     private FileLogSink? _fileLog;
 
-    /// <summary>The world the game is running in; the game's singletons live as long as it does.</summary>
-    public static World? Current { get; private set; }
+    // Local to the flow of control that made or stepped the world (a test, the host's loop), so
+    // tests running side by side each see their own world.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
+
+    /// <summary>
+    /// The world the code running now belongs to: set when a world is made and at the start of each
+    /// step, local to the thread or async flow that did so.
+    /// </summary>
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        private set => CurrentWorld.Value = value;
+    }
 
     public WorldOptions Options { get; }
 

@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace Content.Tests.Smoke;
 
 /// <summary>A player who chose Thai sees level 1's quest in Thai on its plate, shaped by the window's text drawing.</summary>
+[Collection(GameWindows.Name)]
 public sealed class ThaiQuestWindowTests
 {
     [WindowFact]

@@ -6,6 +6,7 @@ namespace Content.Tests.Smoke;
 /// One input script played in the window and headless, with the same time step and frame count:
 /// the game hears the same input on the same frames in both, so the log and the store agree.
 /// </summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowHeadlessTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "doodlefix-twins-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,7 @@
 namespace Content.Tests.Smoke;
 
 /// <summary>Starts the real game window on the sample scene and reads its screenshot.</summary>
+[Collection(GameWindows.Name)]
 public sealed class WindowSmokeTests
 {
     [WindowFact]

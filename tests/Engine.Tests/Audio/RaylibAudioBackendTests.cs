@@ -6,6 +6,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Audio;
 
+[Collection(ProcessWideState.Name)]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     private readonly WavFiles _files = new();

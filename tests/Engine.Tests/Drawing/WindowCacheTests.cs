@@ -11,6 +11,7 @@ namespace Engine.Tests.Drawing;
 /// behind is freed past the byte budget and comes back from the disk cache when the scene
 /// returns; a fading label draws from the one texture made for it.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class WindowCacheTests : IDisposable
 {
     private readonly ArtFolder _folder = new();

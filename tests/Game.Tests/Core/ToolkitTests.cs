@@ -6,7 +6,7 @@ using J_Tools;
 
 namespace Game.Tests.Core;
 
-[Collection(ProcessWideSwitches.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class ToolkitTests
 {
     [Theory]

@@ -3,7 +3,7 @@ using J_Tools;
 namespace Game.Tests.Hints;
 
 /// <summary>The solver judges a level by the level's own pass, never by what the debug log printed.</summary>
-[Collection(ProcessWideSwitches.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class DebugLogOffTests
 {
     [Theory]
