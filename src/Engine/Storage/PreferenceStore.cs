@@ -199,13 +199,14 @@ public sealed class PreferenceStore
     private void Write()
     {
         _changedSinceWrite = false;
+        if (Directory.Exists(FilePath))
+        {
+            WriteFailed($"{FileName} is a folder, not a file");
+            return;
+        }
+
         try
         {
-            if (Directory.Exists(FilePath))
-            {
-                throw new IOException($"{FileName} is a folder, not a file");
-            }
-
             var bytes = System.Text.Encoding.UTF8.GetBytes(Serialize());
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -232,14 +233,19 @@ public sealed class PreferenceStore
         }
         catch (Exception e)
         {
-            TryDelete(TempPath);
-            TryDelete(BackupTempPath);
-            if (!_writeFailing)
-            {
-                _writeFailing = true;
-                SaveFailed = true;
-                _log.Error($"Could not write {FilePath}: {e.Message}. Progress is kept in memory until a write succeeds.");
-            }
+            WriteFailed(e.Message);
+        }
+    }
+
+    private void WriteFailed(string reason)
+    {
+        TryDelete(TempPath);
+        TryDelete(BackupTempPath);
+        if (!_writeFailing)
+        {
+            _writeFailing = true;
+            SaveFailed = true;
+            _log.Error($"Could not write {FilePath}: {reason}. Progress is kept in memory until a write succeeds.");
         }
     }
 

@@ -197,6 +197,7 @@ public class PreferenceStoreTests
     {
         { "a folder where the temporary file goes", "folder at tmp" },
         { "a full disk", "tmp to /dev/full" },
+        { "a folder made where the file goes while the game runs", "folder at file" },
     };
 
     [Theory]
@@ -209,13 +210,18 @@ public class PreferenceStoreTests
         {
             Directory.CreateDirectory(temp);
         }
-        else
+        else if (blocker == "tmp to /dev/full")
         {
             // Writing to /dev/full fails as a full disk does.
             File.CreateSymbolicLink(temp, "/dev/full");
         }
 
         using var host = NewHost(dir);
+        if (blocker == "folder at file")
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "prefs.json"));
+        }
+
         host.World.Prefs.SetInt("coins", 1);
         host.Step();
         host.World.Prefs.SetInt("coins", 2);
