@@ -82,6 +82,51 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join('\n', overflows));
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void No_button_covers_a_text_in_any_language(string scene)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+        host.Step(2);
+        var ui = host.World.Ui;
+        var buttons = host.World.FindObjectsOfType<Button>(includeInactive: true);
+        var covered = new List<string>();
+        foreach (var language in Languages)
+        {
+            var keyed = KeyedTexts(host, language);
+            foreach (var label in host.World.FindObjectsOfType<Label>(includeInactive: true))
+            {
+                var text = keyed.TryGetValue(label, out var word) ? word : label.text;
+                var scale = ui.PixelScaleOf(label.GameObject);
+                if (string.IsNullOrWhiteSpace(text) || scale <= 0)
+                {
+                    continue;
+                }
+
+                var box = ui.GetScreenRect(label.GameObject);
+                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale, label.minFontSize * scale, box.Width, box.Height, label.wordWrap, Color.White);
+                var ink = Ink(box, fit, label.alignment);
+                foreach (var button in buttons)
+                {
+                    var other = button.GameObject;
+                    if (IsAbove(other.Transform, label.Transform) || other.Transform.Parent != label.Transform.Parent && !SharesPanel(other.Transform, label.Transform))
+                    {
+                        continue;
+                    }
+
+                    var rect = Visible(ui, other);
+                    if (rect.Width > 0 && rect.Height > 0 && Overlaps(rect, ink) && DrawnAfter(other.Transform, label.Transform) && !Alternatives(other.Transform, label.Transform))
+                    {
+                        covered.Add($"{language} {label.GameObject.Path} \"{text}\" is under {other.Path}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(covered.Count == 0, string.Join('\n', covered.Distinct()));
+    }
+
     [Fact]
     public void A_long_text_shrinks_and_then_wraps_and_a_box_too_small_even_then_is_reported()
     {
@@ -101,6 +146,90 @@ public sealed class TextFitTests : IDisposable
         Assert.False(wrapped.Overflows);
 
         Assert.True(_fitter.Fit(spans, 40, 20, 250, 20, false, Color.White).Overflows);
+    }
+
+    /// <summary>Where the letters are: the fitted text's extent placed in the box by the alignment.</summary>
+    private static PixelRect Ink(PixelRect box, TextFit fit, TextAlignment alignment)
+    {
+        var name = alignment.ToString();
+        var x = name.EndsWith("Left", StringComparison.Ordinal) ? box.X : name.EndsWith("Right", StringComparison.Ordinal) ? box.Right - fit.Width : box.X + ((box.Width - fit.Width) / 2f);
+        var y = name.StartsWith("Top", StringComparison.Ordinal) ? box.Y : name.StartsWith("Bottom", StringComparison.Ordinal) ? box.Bottom - fit.Height : box.Y + ((box.Height - fit.Height) / 2f);
+        return new PixelRect(x, y, fit.Width, fit.Height);
+    }
+
+    /// <summary>The part of an object's rectangle that its masks (scroll viewports) let through.</summary>
+    private static PixelRect Visible(UiSystem ui, GameObject obj)
+    {
+        var rect = ui.GetScreenRect(obj);
+        for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Mask>() is not null)
+            {
+                var clip = ui.GetScreenRect(t.GameObject);
+                var x = Math.Max(rect.X, clip.X);
+                var y = Math.Max(rect.Y, clip.Y);
+                rect = new PixelRect(x, y, Math.Min(rect.Right, clip.Right) - x, Math.Min(rect.Bottom, clip.Bottom) - y);
+            }
+        }
+
+        return rect;
+    }
+
+    /// <summary>Pages of one screen that are never shown together: where the two branches part, one is switched off and the other on.</summary>
+    private static bool Alternatives(Transform a, Transform b)
+    {
+        var pathA = Chain(a);
+        var pathB = Chain(b);
+        var i = 0;
+        while (i < pathA.Count && i < pathB.Count && pathA[i] == pathB[i])
+        {
+            i++;
+        }
+
+        return i < pathA.Count && i < pathB.Count && pathA[i].GameObject.ActiveSelf != pathB[i].GameObject.ActiveSelf;
+    }
+
+    private static bool Overlaps(PixelRect a, PixelRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static bool IsAbove(Transform maybeAncestor, Transform node)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (t == maybeAncestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Both under the same card or panel: the parent of the label's parent holds both.</summary>
+    private static bool SharesPanel(Transform a, Transform b) => b.Parent?.Parent is { } panel && IsAbove(panel, a);
+
+    /// <summary>Whether a comes later in drawing order than b (later siblings draw on top).</summary>
+    private static bool DrawnAfter(Transform a, Transform b)
+    {
+        var pathA = Chain(a);
+        var pathB = Chain(b);
+        var i = 0;
+        while (i < pathA.Count && i < pathB.Count && pathA[i] == pathB[i])
+        {
+            i++;
+        }
+
+        return i < pathA.Count && i < pathB.Count && pathA[i].SiblingIndex > pathB[i].SiblingIndex;
+    }
+
+    private static List<Transform> Chain(Transform node)
+    {
+        var chain = new List<Transform>();
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            chain.Insert(0, t);
+        }
+
+        return chain;
     }
 
     /// <summary>What each keyed label shows in the language, also on panels that are closed now.</summary>

@@ -1,0 +1,207 @@
+using DoodleFix;
+using Engine.Raylib.Drawing;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Content.Tests.Text;
+
+/// <summary>
+/// Every label of every shipped screen stands out from what is drawn under it: the label's colour
+/// against the colour of the picture behind its middle (the button face, the panel, the pill), read
+/// from the picture's own pixels as the window draws it.
+/// </summary>
+public sealed class TextContrastTests
+{
+    /// <summary>Normal text needs 4.5:1; large text (24 px, or bold from 19 px, on the 540-wide screen) 3:1.</summary>
+    private const float NormalRatio = 4.5f;
+    private const float LargeRatio = 3f;
+
+    private readonly SkiaImageRasterizer _rasterizer = new(GameSetup.FindContentRoot());
+    private readonly Dictionary<(string, int, int), RgbaImage?> _pictures = [];
+
+    [Theory]
+    [MemberData(nameof(TextFitTests.Scenes), MemberType = typeof(TextFitTests))]
+    public void Every_label_contrasts_with_what_is_under_it(string scene)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+        host.Step(2);
+        var faults = new List<string>();
+        foreach (var label in host.World.FindObjectsOfType<Label>(includeInactive: true))
+        {
+            var button = label.GameObject.GetComponent<Button>();
+            if (string.IsNullOrWhiteSpace(label.text) || button is { interactable: false })
+            {
+                // A switched-off button is greyed on purpose.
+                continue;
+            }
+
+            var ui = host.World.Ui;
+            var rect = ui.GetScreenRect(label.GameObject);
+            if (Backdrop(host, label.GameObject, rect) is not { } under)
+            {
+                continue;
+            }
+
+            var ratio = Contrast(label.color, under.Color);
+            var px = label.fontSize * ui.PixelScaleOf(label.GameObject);
+            var needed = px >= 24f || (label.bold && px >= 18.66f) ? LargeRatio : NormalRatio;
+            if (ratio < needed)
+            {
+                faults.Add($"{label.GameObject.Path} \"{label.text}\": {Hex(label.color)} on {Hex(under.Color)} ({under.Source}) is {ratio:0.00}:1, needs {needed}:1");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void The_rating_panel_reads_well_once_a_star_is_chosen()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        Assert.True(host.LoadScene("level_1"), host.World.SceneLoadError);
+        host.Step(2);
+        var review = host.Get<DoodleFix.Services.NReview>("LevelUI/RatingPanel");
+        review.ShowRateButton();
+        review.RateStar(2);
+        host.Step();
+        foreach (var path in new[] { "LevelUI/RatingPanel/Panel/Card/Submit/Text", "LevelUI/RatingPanel/Panel/Card/Comment/Text", "LevelUI/RatingPanel/Panel/Card/Title" })
+        {
+            var label = host.Get<Label>(path);
+            var under = Backdrop(host, label.GameObject, host.World.Ui.GetScreenRect(label.GameObject));
+            Assert.True(under is not null, path);
+            Assert.True(Contrast(label.color, under.Value.Color) >= LargeRatio, $"{path}: {Hex(label.color)} on {Hex(under.Value.Color)}");
+        }
+    }
+
+    [Theory]
+    [InlineData("#2B2D42", "#FFF8E7", 12.0, 14.5)]
+    [InlineData("#FFF8E7", "#06D6A0", 1.5, 2.0)]
+    [InlineData("#FFFFFF", "#000000", 21.0, 21.0)]
+    public void The_ratio_is_the_usual_relative_luminance_one(string text, string under, double low, double high) =>
+        Assert.InRange(Contrast(Hex(text), Hex(under)), low, high);
+
+    private static Color Hex(string text) => Color.TryParseHex(text, out var color) ? color : throw new ArgumentException(text);
+
+    /// <summary>The colour under the middle of the label: the nearest picture below it in drawing order that is opaque there.</summary>
+    private (Color Color, string Source)? Backdrop(Engine.Hosting.HeadlessHost host, GameObject labelObject, PixelRect rect)
+    {
+        var centre = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        for (var node = labelObject.Transform; node is not null; node = node.Parent)
+        {
+            var candidates = new List<GameObject>();
+            if (node.Parent is { } parent)
+            {
+                for (var i = node.SiblingIndex - 1; i >= 0; i--)
+                {
+                    candidates.Add(parent.GetChild(i).GameObject);
+                }
+            }
+
+            if (node.Parent is { } above)
+            {
+                candidates.Add(above.GameObject);
+            }
+
+            foreach (var candidate in candidates)
+            {
+                if (candidate.GetComponent<Image>() is not { } image || image.color.a < 0.5f)
+                {
+                    continue;
+                }
+
+                var box = host.World.Ui.GetScreenRect(candidate);
+                if (image.preserveAspect && image.sprite is { } shown)
+                {
+                    box = FitAspect(box, shown.PixelSize);
+                }
+
+                if (!box.Contains(centre) || SampleAt(image, box, rect) is not { } colour)
+                {
+                    continue;
+                }
+
+                return (colour, candidate.Path);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The commonest opaque colour of the picture over the middle half of the label, tinted by the image colour.</summary>
+    private Color? SampleAt(Image image, PixelRect box, PixelRect label)
+    {
+        if (image.sprite is null)
+        {
+            return image.color;
+        }
+
+        var width = Math.Max(1, (int)MathF.Round(box.Width));
+        var height = Math.Max(1, (int)MathF.Round(box.Height));
+        var key = (image.sprite.path, width, height);
+        if (!_pictures.TryGetValue(key, out var picture))
+        {
+            picture = _rasterizer.Rasterize(image.sprite.path, width, height);
+            _pictures[key] = picture;
+        }
+
+        if (picture is null)
+        {
+            return null;
+        }
+
+        var counts = new Dictionary<int, int>();
+        for (var gy = 1; gy < 8; gy++)
+        {
+            for (var gx = 1; gx < 8; gx++)
+            {
+                var x = (int)(label.X + (label.Width * (0.25f + (gx / 16f))) - box.X);
+                var y = (int)(label.Y + (label.Height * (0.25f + (gy / 16f))) - box.Y);
+                if (x < 0 || y < 0 || x >= picture.Width || y >= picture.Height || picture.AlphaAt(x, y) < 230)
+                {
+                    continue;
+                }
+
+                var at = ((y * picture.Width) + x) * 4;
+                var rgb = (picture.Pixels[at] << 16) | (picture.Pixels[at + 1] << 8) | picture.Pixels[at + 2];
+                counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+            }
+        }
+
+        if (counts.Count == 0)
+        {
+            return null;
+        }
+
+        var common = counts.MaxBy(c => c.Value).Key;
+        var face = new Color(((common >> 16) & 255) / 255f, ((common >> 8) & 255) / 255f, (common & 255) / 255f, 1f);
+        return new Color(face.r * image.color.r, face.g * image.color.g, face.b * image.color.b, 1f);
+    }
+
+    private static PixelRect FitAspect(PixelRect rect, System.Numerics.Vector2 pictureSize)
+    {
+        if (pictureSize.X <= 0 || pictureSize.Y <= 0)
+        {
+            return rect;
+        }
+
+        var scale = Math.Min(rect.Width / pictureSize.X, rect.Height / pictureSize.Y);
+        var width = pictureSize.X * scale;
+        var height = pictureSize.Y * scale;
+        return new PixelRect(rect.X + ((rect.Width - width) / 2f), rect.Y + ((rect.Height - height) / 2f), width, height);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        var la = Luminance(a);
+        var lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c) => (0.2126 * Linear(c.r)) + (0.7152 * Linear(c.g)) + (0.0722 * Linear(c.b));
+
+    private static double Linear(float channel) => channel <= 0.04045 ? channel / 12.92 : Math.Pow((channel + 0.055) / 1.055, 2.4);
+
+    private static string Hex(Color c) => $"#{(int)MathF.Round(c.r * 255):X2}{(int)MathF.Round(c.g * 255):X2}{(int)MathF.Round(c.b * 255):X2}";
+}
