@@ -31,6 +31,15 @@ public static class Program
             ("get_cash.wav", SoundEffects.GetCash),
             ("paid_cash.wav", SoundEffects.PaidCash),
             ("music.wav", MusicLoop.Build),
+            ("music_menu.wav", MenuLoop.Build),
+            ("button.wav", FeedbackEffects.Button),
+            ("panel_open.wav", FeedbackEffects.PanelOpen),
+            ("panel_close.wav", FeedbackEffects.PanelClose),
+            ("wrong.wav", FeedbackEffects.Wrong),
+            ("correct.wav", FeedbackEffects.Correct),
+            ("star.wav", FeedbackEffects.Star),
+            ("coin.wav", FeedbackEffects.Coin),
+            ("droop.wav", FeedbackEffects.Droop),
         ];
         foreach (var (file, build) in sounds)
         {

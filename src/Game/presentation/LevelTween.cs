@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoodleFix.Puzzle;
+using Engine.Events;
 using Engine.Scenes;
 using Engine.Tweening;
 
@@ -12,6 +13,12 @@ namespace DoodleFix.Presentation;
 /// </summary>
 public sealed class LevelTween : Component
 {
+    // Let go closer to home than this is a tap or a fumble, not a try.
+    private const float MissDistance = 0.3f;
+
+    /// <summary>Fired when <see cref="Settle"/> sends the object home from a real try: the level's wrong-move answer.</summary>
+    public EventHook onMissed = new();
+
     private Vector3 _restScale = Vector3.One;
     private float _restAngle;
     private Vector3 _home;
@@ -43,18 +50,25 @@ public sealed class LevelTween : Component
     }
 
     /// <summary>
-    /// After a drop: an object in its place (<see cref="DrageDropObj.isStayed"/>) glides onto the
-    /// spot, any other goes home so the player can try again.
+    /// A dropped object settles on its spot when it was let go in it, or else glides home and gives
+    /// a little shake there; a try let go away from home fires <see cref="onMissed"/>.
     /// </summary>
     public void Settle(Transform spot, float duration)
     {
         if (GetComponent<DrageDropObj>() is { isStayed: true })
         {
             MoveTo(spot, duration);
+            return;
         }
-        else
+
+        var home = HomePosition();
+        var tried = Vector2.Distance(new Vector2(home.X, home.Y), new Vector2(Transform.Position.X, Transform.Position.Y)) > MissDistance;
+        Stop();
+        var glide = Tween.Move(Transform, home, duration);
+        if (tried)
         {
-            MoveHome(duration);
+            glide.OnComplete(() => Tween.PunchRotation(Transform, 10f, 0.35f, 6));
+            onMissed.Invoke();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoodleFix.Presentation;
+using Engine.Events;
 using Engine.Kits.Destructible;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -30,6 +31,11 @@ public sealed class Eraser : TouchObj
     /// <summary>The eraser picture (optional); the skin goes on the sprite renderer of its first child.</summary>
     public GameObject? eraser;
 
+    /// <summary>Fired when a press is lifted without having rubbed anything off: the level's wrong-move answer.</summary>
+    public EventHook onRubbedNothing = new();
+
+    private bool _rubbedThisPress;
+
     public override GameObject? ObjPointer => eraser;
 
     /// <summary>The stamp size actually used.</summary>
@@ -57,6 +63,12 @@ public sealed class Eraser : TouchObj
         }
 
         var input = World.Input;
+        if (input.PointerPressed)
+        {
+            // A press on a button is no try at rubbing.
+            _rubbedThisPress = World.Ui.HitTest(input.PointerPosition) is not null;
+        }
+
         if (eraser is not null && input.PointerPressed)
         {
             eraser.SetActive(true);
@@ -72,6 +84,11 @@ public sealed class Eraser : TouchObj
         if (eraser is not null && input.PointerReleased)
         {
             eraser.SetActive(false);
+        }
+
+        if (input.PointerReleased && !_rubbedThisPress)
+        {
+            onRubbedNothing.Invoke();
         }
     }
 
@@ -94,6 +111,9 @@ public sealed class Eraser : TouchObj
         }
 
         _stamp ??= StampShapes.From(World, shape, size);
-        Destructibles.StampAll(World, new Vector2(p.X, p.Y), new Vector2(_shapeSize.X, _shapeSize.Y), 0, _stamp, Color.White, Destructibles.AllLayers);
+        if (Destructibles.StampAll(World, new Vector2(p.X, p.Y), new Vector2(_shapeSize.X, _shapeSize.Y), 0, _stamp, Color.White, Destructibles.AllLayers) > 0)
+        {
+            _rubbedThisPress = true;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Events;
 using Engine.Physics2D;
 using Engine.Scenes;
 using Engine.Timing;
@@ -22,6 +23,9 @@ public class PulloutObj : DrageDropObj
 
     public Collider2D? _collider2D;
 
+    /// <summary>Fired when the object is let go before it has moved far enough to come out: a nudge, not a pull.</summary>
+    public EventHook onNudged = new();
+
     /// <summary>The creation step: finds the collider, then records the start pose.</summary>
     protected override void Awake()
     {
@@ -38,6 +42,7 @@ public class PulloutObj : DrageDropObj
         PutDown();
         if (!IsChangePos())
         {
+            onNudged.Invoke();
             return;
         }
 

@@ -23,13 +23,21 @@ public sealed class Level5Tests
 
     [Theory]
     [MemberData(nameof(WrongStrokes))]
-    public void A_stroke_outside_the_circle_is_rejected_and_the_player_draws_again(string what, Vector2[] stroke)
+    public void A_stroke_outside_the_circle_is_rejected_the_boy_startles_and_the_player_draws_again(string what, Vector2[] stroke)
     {
         using var host = Start("level_5");
+        var audio = (Engine.Audio.SilentAudioBackend)host.World.Audio;
         Stroke(host, stroke);
 
         Assert.Single(host.LogLines, l => l.StartsWith("Out Draw Area: ", StringComparison.Ordinal));
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed, what);
+        Assert.Equal("Missed", Script(host).ActiveStateName);
+        Assert.Equal("wrong", host.Get<RigSkeleton>("Hero").CurrentAnimation);
+        Assert.Contains("audio/wrong.wav", audio.OneShotClips);
+        Assert.Equal(0, host.Find("Gesture/Stroke").GetComponent<LineRenderer>()!.positionCount);
+
+        host.StepSeconds(1.1f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.Equal("idle", host.Get<RigSkeleton>("Hero").CurrentAnimation);
         Assert.True(host.Get<DragTrail>("Gesture").IsActiveAndEnabled);
         Assert.True(Shown(host, "WheelArea"));
@@ -72,7 +80,7 @@ public sealed class Level5Tests
 
         host.StepSeconds(hero.GetAnimationDuration("complete"));
         Assert.Equal("win", hero.CurrentAnimation);
-        Assert.Equal("Play", Script(host).ActiveStateName);
+        Assert.Equal("Drawn", Script(host).ActiveStateName);
         Assert.Equal(0, SavedLevel(host));
 
         host.StepSeconds(hero.GetAnimationDuration("win"));
@@ -92,7 +100,7 @@ public sealed class Level5Tests
 
         host.Get<GamePlayController>("GamePlay").Replay();
         host.StepSeconds(0.6f);
-        Assert.Equal("Play", Script(host).ActiveStateName);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
         Assert.Equal("idle", host.Get<RigSkeleton>("Hero").CurrentAnimation);
         Assert.True(Shown(host, "WheelArea"));

@@ -23,7 +23,8 @@ public sealed class Level6Tests
         Stroke(host, Line(new Vector2(x0, y0), new Vector2(x1, y1)));
 
         Assert.Equal(accepted, host.Get<DrawChecker>("Draw").IsPassed);
-        Assert.Equal(accepted ? "complete" : "idle", hero.CurrentAnimation);
+        Assert.Equal(accepted ? "complete" : "wrong", hero.CurrentAnimation);
+        Assert.Equal(accepted ? "Drawn" : "Missed", Script(host).ActiveStateName);
         Assert.Equal(accepted ? 0 : 1, host.LogLines.Count(l => l.StartsWith("Out Draw Area: ", StringComparison.Ordinal)));
     }
 
