@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using DoodleFix;
+using DoodleFix.Automation;
+using DoodleFix.ContactSheet;
+using DoodleFix.Localization;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Raylib.Drawing;
+using Engine.Scenes;
+using RL = Raylib_cs.Raylib;
+
+// One PNG with every level at its start, after a wrong move and at its win (in the scene and on
+// the win panel), in every language, to
+// look the whole game over at a glance. Needs a window (xvfb-run -a without a screen):
+//   xvfb-run -a dotnet run --project tools/ContactSheet -- --out sheet.png
+// Options: --out FILE (default contact-sheet.png), --size WxH (the window, default 540x960),
+// --levels level_3,level_9 (default all), --languages English,Thai (default English, Thai, Portuguese),
+// --tile W (a tile's width in the sheet, default a third of the window's), --keep DIR (keep each shot there).
+var output = "contact-sheet.png";
+var width = 540;
+var height = 960;
+int? tileWidth = null;
+string? keep = null;
+string[]? levelFilter = null;
+SystemLanguage[] languages = [SystemLanguage.English, SystemLanguage.Thai, SystemLanguage.Portuguese];
+for (var a = 0; a + 1 < args.Length; a += 2)
+{
+    var value = args[a + 1];
+    switch (args[a])
+    {
+        case "--out":
+            output = value;
+            break;
+        case "--size" when value.Split('x') is [var w, var h] && int.TryParse(w, out width) && int.TryParse(h, out height):
+            break;
+        case "--tile" when int.TryParse(value, out var t) && t > 0:
+            tileWidth = t;
+            break;
+        case "--keep":
+            keep = value;
+            break;
+        case "--levels":
+            levelFilter = value.Split(',', StringSplitOptions.RemoveEmptyEntries);
+            break;
+        case "--languages":
+            languages = [.. value.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<SystemLanguage>)];
+            break;
+        default:
+            Console.Error.WriteLine($"ContactSheet: unknown or bad option {args[a]} {value}");
+            return 2;
+    }
+}
+
+if (width < 200 || height < 200)
+{
+    Console.Error.WriteLine("ContactSheet: --size must be at least 200x200");
+    return 2;
+}
+
+var contentRoot = GameSetup.FindContentRoot();
+var levels = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "level_*.json")
+    .Select(Path.GetFileNameWithoutExtension)
+    .OfType<string>()
+    .Where(n => Regex.IsMatch(n, @"^level_\d+$") && (levelFilter is null || levelFilter.Contains(n)))
+    .OrderBy(n => int.Parse(n["level_".Length..], CultureInfo.InvariantCulture))
+    .ToArray();
+if (levels.Length == 0)
+{
+    Console.Error.WriteLine("ContactSheet: no level to show");
+    return 2;
+}
+
+var data = Path.Combine(Path.GetTempPath(), "doodlefix-sheet-" + Guid.NewGuid().ToString("N"));
+var shots = keep is null ? Path.Combine(data, "shots") : Path.GetFullPath(keep);
+Directory.CreateDirectory(shots);
+try
+{
+    var window = new RaylibBackend(new WindowSettings("Doodle Fix contact sheet", width, height, "DoodleFix"));
+    var input = new FingerInput(window);
+    using var world = new World(new WorldOptions
+    {
+        ContentRoot = contentRoot,
+        DataDirectory = data,
+        Backend = input,
+        ComponentAssemblies = [GameAssembly.Assembly],
+        Rasterizer = new SkiaImageRasterizer(contentRoot),
+        Attach = GameSetup.Attach,
+    });
+    input.World = world;
+    world.Prefs.SetInt(RaylibBackend.WidthKey, width);
+    world.Prefs.SetInt(RaylibBackend.HeightKey, height);
+    try
+    {
+        window.Open(world);
+    }
+    catch (WindowUnavailableException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+
+    RL.SetTargetFPS(0);
+    var shooter = new Shooter(world, window, input, shots);
+    var tiles = new List<SheetTile>();
+    foreach (var language in languages)
+    {
+        LocalizedCore.Instance.SetLanguage(language);
+        foreach (var level in levels)
+        {
+            tiles.AddRange(shooter.Level(level, language.ToString()));
+        }
+    }
+
+    var sheet = new SheetLayout(levels, [.. languages.Select(l => l.ToString())], tileWidth ?? width / 3, width, height);
+    sheet.Write(tiles, Path.GetFullPath(output));
+    window.Dispose();
+    Console.WriteLine($"contact sheet saved to {Path.GetFullPath(output)} ({levels.Length} levels, {languages.Length} languages, {width}x{height})");
+    return 0;
+}
+finally
+{
+    try
+    {
+        Directory.Delete(data, recursive: true);
+    }
+    catch (IOException)
+    {
+    }
+}
