@@ -61,6 +61,40 @@ public sealed class Level18Tests
     }
 
     [Fact]
+    public void Rubbing_the_sum_back_and_forth_without_lifting_leaves_it_whole_once_the_boy_waits_again()
+    {
+        using var host = StartWithPictures("level_18");
+        var sum = host.Get<DestructibleSprite>("Sum");
+        var left = new Vector2(-2.3f, 1.3f);
+        var right = new Vector2(-1.5f, 1.3f);
+        host.PointerDown(left);
+        host.Step();
+        var smudges = 0;
+        var before = Script(host).ActiveStateName;
+        // Four seconds of scrubbing over the first 2, half a second per pass, drifting up and down.
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var along = frame % 30 / 30f;
+            var pass = frame / 30 % 2 == 0 ? Vector2.Lerp(left, right, along) : Vector2.Lerp(right, left, along);
+            host.PointerMove(pass + new Vector2(0f, (frame / 60 % 3 - 1) * 0.25f));
+            host.Step();
+            var state = Script(host).ActiveStateName;
+            smudges += state == "Smudged" && before != "Smudged" ? 1 : 0;
+            before = state;
+        }
+
+        host.PointerUp();
+        host.Step();
+        host.StepSeconds(1.1f);
+        Assert.True(smudges >= 1);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.Equal(1f, sum.RemainingRatio);
+        Assert.False(host.Get<DestructibleRequirement>("Sum").IsMet);
+        Assert.True(Shown(host, "Boy/FaceWaiting"));
+        Assert.Equal(0, SavedLevel(host));
+    }
+
+    [Fact]
     public void Rubbing_out_the_five_writes_a_four_wins_and_a_replay_puts_the_five_back()
     {
         using var host = StartWithPictures("level_18");
