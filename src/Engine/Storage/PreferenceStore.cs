@@ -27,6 +27,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
+
+    // What the last read left out by name, and whole sections of the wrong kind: the backup may hold them.
+    private readonly HashSet<string> _droppedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _droppedSections = new(StringComparer.Ordinal);
     private bool _changedSinceWrite;
     private bool _unsaved;
     private bool _writeFailing;
@@ -269,7 +273,7 @@ public sealed class PreferenceStore
                 {
                     // The keys that could be read stay; the whole file is kept beside for the rest.
                     ReadFailed = true;
-                    _log.Warning($"{FilePath}: {string.Join("; ", problems)}; {CopyAside()}; the other values are used");
+                    _log.Warning($"{FilePath}: {string.Join("; ", problems)}; {CopyAside()}; the other values are used{RecoverFromBackup()}");
                     MarkChanged();
                 }
 
@@ -295,6 +299,42 @@ public sealed class PreferenceStore
                 MarkChanged();
             }
         }
+    }
+
+    /// <summary>
+    /// Values left out of prefs.json (by name, or a whole section of the wrong kind) taken from the
+    /// backup, one write older, when it holds them; says which.
+    /// </summary>
+    private string RecoverFromBackup()
+    {
+        if ((_droppedKeys.Count == 0 && _droppedSections.Count == 0) || !File.Exists(BackupPath))
+        {
+            return "";
+        }
+
+        var backup = new PreferenceStore(FilePath, new EngineLog());
+        if (!backup.TryRead(BackupPath, [], out _))
+        {
+            return "";
+        }
+
+        var taken = new List<string>();
+        void Take<T>(Dictionary<string, T> from, Dictionary<string, T> into, string section)
+        {
+            foreach (var (key, value) in from)
+            {
+                if ((_droppedSections.Contains(section) || _droppedKeys.Contains(key)) && !HasKey(key))
+                {
+                    into[key] = value;
+                    taken.Add(key);
+                }
+            }
+        }
+
+        Take(backup._ints, _ints, "ints");
+        Take(backup._floats, _floats, "floats");
+        Take(backup._strings, _strings, "strings");
+        return taken.Count == 0 ? "" : $"; taken from {Path.GetFileName(BackupPath)}: {string.Join(", ", taken.Order(StringComparer.Ordinal))}";
     }
 
     /// <summary>After prefs.json was set aside: the backup's values, or an empty store, with one line saying which.</summary>
@@ -375,6 +415,8 @@ public sealed class PreferenceStore
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
+        _droppedKeys.Clear();
+        _droppedSections.Clear();
         fatal = "";
         try
         {
@@ -443,7 +485,8 @@ public sealed class PreferenceStore
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            problems.Add($"\"{name}\" is {Describe(section)}, not an object: its values are lost");
+            problems.Add($"\"{name}\" is {Describe(section)}, not an object: its values are left out");
+            _droppedSections.Add(name);
             return;
         }
 
@@ -464,6 +507,7 @@ public sealed class PreferenceStore
             if (value is null)
             {
                 problems.Add($"\"{name}\".\"{key}\" {reason}: left out");
+                _droppedKeys.Add(key);
                 continue;
             }
 

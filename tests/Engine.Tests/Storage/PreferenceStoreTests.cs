@@ -158,6 +158,24 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Values_left_out_by_name_or_by_section_are_taken_from_the_backup_when_it_has_them()
+    {
+        var dir = NewDataDirectory();
+        var file = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(file, """{"version":1,"ints":{"coins":2.5,"level":8},"floats":[1],"strings":{"name":"new"}}""");
+        File.WriteAllText(file + ".bak", """{"version":1,"ints":{"coins":300,"level":7,"gone":1},"floats":{"third":0.5},"strings":{"name":"old"}}""");
+
+        using var host = NewHost(dir);
+
+        var prefs = host.World.Prefs;
+        Assert.Equal((300, 8, 0.5f, "new"), (prefs.GetInt("coins"), prefs.GetInt("level"), prefs.GetFloat("third"), prefs.GetString("name")));
+        Assert.False(prefs.HasKey("gone"));
+        var warning = Assert.Single(host.World.RecentLog.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("taken from prefs.json.bak: coins, third", warning.Message, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
     public void Whole_numbers_written_with_a_fraction_part_or_an_exponent_count()
     {
         var dir = NewDataDirectory();
