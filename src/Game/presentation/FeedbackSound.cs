@@ -1,12 +1,17 @@
+using DoodleFix.Economy;
+using DoodleFix.Level;
+using DoodleFix.UI;
 using Engine.Audio;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace DoodleFix.Presentation;
 
 /// <summary>
 /// The small sounds that answer the player: buttons, panels, a miss, a good drop, star stamps and
 /// coins. Lives on the sound service's object and plays through its effects source, so the
-/// effects switch silences these exactly as it does the service's own.
+/// effects switch silences these exactly as it does the service's own. It hears panels and coins
+/// on the world's events and notices a press on a button itself; the rest is called by the game.
 /// </summary>
 public sealed class FeedbackSound : Component
 {
@@ -17,6 +22,8 @@ public sealed class FeedbackSound : Component
     public AudioClip? correctSound;
     public AudioClip? starSound;
     public AudioClip? coinSound;
+
+    private int _coins;
 
     /// <summary>The one beside the live sound service; empty before the service exists.</summary>
     public static FeedbackSound? Instance => SoundControl.Instance?.GetComponent<FeedbackSound>();
@@ -35,6 +42,24 @@ public sealed class FeedbackSound : Component
 
     public void PlayCoin() => Play(coinSound);
 
+    protected override void Start()
+    {
+        _coins = World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, CurrencyManager.DEFAULT_COIN);
+        Subscribe<PanelOpened>(_ => PlayPanelOpen());
+        Subscribe<PanelClosed>(_ => PlayPanelClose());
+        Subscribe<CoinsChanged>(OnCoinsChanged);
+    }
+
+    // A press, not a click: the tick answers the finger at once, as a real button does.
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.PointerPressed && World.Ui.HitTest(input.PointerPosition)?.GetComponent<Button>() is { interactable: true, IsActiveAndEnabled: true })
+        {
+            PlayButton();
+        }
+    }
+
     /// <summary>Plays any clip once on the effects source, unless the effects are muted or the clip is empty.</summary>
     public void Play(AudioClip? clip)
     {
@@ -44,5 +69,15 @@ public sealed class FeedbackSound : Component
         }
 
         source.PlayOneShot(clip, 1f);
+    }
+
+    private void OnCoinsChanged(CoinsChanged change)
+    {
+        if (change.Coins > _coins)
+        {
+            PlayCoin();
+        }
+
+        _coins = change.Coins;
     }
 }

@@ -58,6 +58,7 @@ public sealed class LevelTween : Component
         if (GetComponent<DrageDropObj>() is { isStayed: true })
         {
             MoveTo(spot, duration);
+            FeedbackSound.Instance?.PlayCorrect();
             return;
         }
 
