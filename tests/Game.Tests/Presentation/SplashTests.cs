@@ -84,15 +84,19 @@ public sealed class SplashTests : IDisposable
         Assert.Same(World.SurvivorScene, service.GameObject.Scene);
         Assert.NotNull(NAdManager.Instance);
 
-        // The music started once, with the service, and has run ever since (muted, not stopped, when the player said so).
+        // The menu's loop started with the service and ran through splash and menu; the level switched
+        // to the levels' loop and the menu back, and only those changes restarted the track (muted, not
+        // stopped, when the player said so).
         var music = service.musicAudioSource!;
         Assert.True(music.isPlaying);
         Assert.True(music.loop);
         Assert.Equal(0.6f, music.volume);
         Assert.Equal(musicMuted, music.mute);
-        Assert.Equal("music", music.clip!.name);
+        Assert.Equal("music_menu", music.clip!.name);
         var audio = (SilentAudioBackend)World.Audio;
-        Assert.Single(audio.Calls, c => c.Kind == AudioCallKind.Play && c.Source == "SoundControl/Music");
+        Assert.Equal(
+            ["audio/music_menu.wav", "audio/music.wav", "audio/music_menu.wav"],
+            audio.Calls.Where(c => c.Kind == AudioCallKind.Play && c.Source == "SoundControl/Music").Select(c => c.Clip));
         service.PlayWinSound();
         Assert.Equal(["audio/win.wav"], audio.OneShotClips);
     }
