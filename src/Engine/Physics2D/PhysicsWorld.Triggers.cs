@@ -35,10 +35,19 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Added one by one: a set filled from a list through its interface would allocate an enumerator.
         _now.Clear();
-        _now.UnionWith(current);
+        foreach (var contact in current)
+        {
+            _now.Add(contact);
+        }
+
         _before.Clear();
-        _before.UnionWith(_contacts);
+        foreach (var contact in _contacts)
+        {
+            _before.Add(contact);
+        }
+
         var previous = _contacts;
         _contacts = current;
         _current = previous;
