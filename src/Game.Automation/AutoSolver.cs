@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DoodleFix.Hints;
 using DoodleFix.Level;
+using DoodleFix.Presentation;
 using DoodleFix.Puzzle;
 using Engine.Kits.Destructible;
 using Engine.Scenes;
@@ -300,7 +301,7 @@ public sealed class AutoSolver : IDisposable
     /// </summary>
     private IEnumerable<SolverPointer> ClosePanels(Vector2 at)
     {
-        var panels = _world.Services.Get<UI.PanelStack>();
+        var panels = _world.Services.Get<PanelStack>();
         var back = _world.FindObjectsOfType<UI.BackNavigation>().FirstOrDefault();
         var until = _world.Time.Time + PanelSeconds;
         while (!panels.IsEmpty && _world.Time.Time < until)

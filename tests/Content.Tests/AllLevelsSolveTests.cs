@@ -1,6 +1,7 @@
 using System.Text.Json;
 using DoodleFix;
 using DoodleFix.Automation;
+using DoodleFix.Presentation;
 using Engine.Hosting;
 using Engine.Raylib.Drawing;
 
@@ -63,7 +64,7 @@ public sealed class AllLevelsSolveTests
         host.World.Prefs.SetInt(DoodleFix.Services.NReview.KEY_TIMER_SHOW + "_highBits", 0);
         Assert.True(host.LoadScene("level_1"));
         host.Step(2);
-        Assert.False(host.World.Services.Get<DoodleFix.UI.PanelStack>().IsEmpty, "the rating prompt did not open; the test sets nothing up");
+        Assert.False(host.World.Services.Get<PanelStack>().IsEmpty, "the rating prompt did not open; the test sets nothing up");
 
         var result = AutoSolveRun.SolveLoaded(host);
 

@@ -1,3 +1,5 @@
+using DoodleFix.Level;
+
 namespace DoodleFix.Economy;
 
 /// <summary>The skins of one tool kind, in display order (content/Skin/Pencil.json, content/Skin/Eraser.json).</summary>

@@ -1,3 +1,4 @@
+using DoodleFix.Level;
 using Engine.Scenes;
 using J_Tools;
 
@@ -60,10 +61,5 @@ public sealed class SkinCollector : J_Singleton<SkinCollector>
     }
 
     /// <summary>"default_p_0" for pencils (and unknown kinds), "default_e_0" for erasers, empty for no tool.</summary>
-    public string GetDefaultKey(SkinType skinType) => skinType switch
-    {
-        SkinType.None => string.Empty,
-        SkinType.Eraser => "default_" + "e" + "_0",
-        _ => "default_" + "p" + "_0",
-    };
+    public string GetDefaultKey(SkinType skinType) => DefaultSkinKey.Of(skinType);
 }

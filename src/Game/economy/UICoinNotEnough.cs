@@ -1,4 +1,4 @@
-using DoodleFix.UI;
+using DoodleFix.Level;
 using Engine.Scenes;
 
 namespace DoodleFix.Economy;
@@ -60,10 +60,7 @@ public sealed class UICoinNotEnough : Component, ICoinShortagePanel
 
     public void ClosePanelAndBehindBlind()
     {
-        if (EngineObject.Exists(UIGamePlayController.instance))
-        {
-            UIGamePlayController.instance.OnPanelClose();
-        }
+        World.Events.Publish(new LevelPanelChanged(IsOpen: false));
 
         ClosePanel();
     }

@@ -1,4 +1,4 @@
-using DoodleFix.UI;
+using DoodleFix.Level;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -108,10 +108,7 @@ public sealed class UICustomizeSkinBtn : Component
     /// <summary>Opens the list over the level; its panel is on the panel stack while shown, which keeps the tools off.</summary>
     public void OpenPanel()
     {
-        if (EngineObject.Exists(UIGamePlayController.instance))
-        {
-            UIGamePlayController.instance.OnPanelOpen();
-        }
+        World.Events.Publish(new LevelPanelChanged(IsOpen: true));
 
         panel?.SetActive(true);
     }
@@ -119,10 +116,7 @@ public sealed class UICustomizeSkinBtn : Component
     public void ClosePanel()
     {
         panel?.SetActive(false);
-        if (EngineObject.Exists(UIGamePlayController.instance))
-        {
-            UIGamePlayController.instance.OnPanelClose();
-        }
+        World.Events.Publish(new LevelPanelChanged(IsOpen: false));
     }
 
     private UICoinNotEnough? FindCoinNotEnough() => World.FindObjectsOfType<UICoinNotEnough>(includeInactive: true).FirstOrDefault();

@@ -1,6 +1,6 @@
+using DoodleFix.Level;
 using DoodleFix.Presentation;
 using DoodleFix.Services;
-using DoodleFix.UI;
 using Engine.Scenes;
 
 namespace DoodleFix.Economy;
@@ -39,10 +39,7 @@ public sealed class UIShop : Component
 
     public void OpenPanel()
     {
-        if (EngineObject.Exists(UIGamePlayController.instance))
-        {
-            UIGamePlayController.instance.OnPanelOpen();
-        }
+        World.Events.Publish(new LevelPanelChanged(IsOpen: true));
 
         myPanel?.SetActive(true);
     }
@@ -50,10 +47,7 @@ public sealed class UIShop : Component
     public void ClosePanel()
     {
         myPanel?.SetActive(false);
-        if (EngineObject.Exists(UIGamePlayController.instance))
-        {
-            UIGamePlayController.instance.OnPanelClose();
-        }
+        World.Events.Publish(new LevelPanelChanged(IsOpen: false));
     }
 
     /// <summary>Asks the advert service for a video; the coins come when it reports the reward.</summary>

@@ -1,3 +1,4 @@
+using DoodleFix.Level;
 using Engine.Scenes;
 
 namespace DoodleFix.Economy;

@@ -1,6 +1,6 @@
 using DoodleFix.Economy;
+using DoodleFix.Level;
 using DoodleFix.Puzzle;
-using DoodleFix.UI;
 using Engine.Events;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -51,7 +51,12 @@ public sealed class HintController : Component, IInteractObj
     public LineRenderer? Line => _lineRenderer;
 
     /// <summary>The creation step, when the scene loads: registers the controller.</summary>
-    protected override void Awake() => World.Services.Register(this);
+    protected override void Awake()
+    {
+        World.Services.Register(this);
+        Subscribe<LevelInitialised>(_ => OnResetScene());
+        Subscribe<HintCloseRequested>(_ => CloseHint());
+    }
 
     /// <summary>
     /// The first activation, once every object of the scene is awake: initialises the hints. A
@@ -75,11 +80,7 @@ public sealed class HintController : Component, IInteractObj
     /// <summary>Runs when the level controller resets the level: the hint button shows again, then <see cref="Init"/>.</summary>
     public void OnResetScene()
     {
-        if (Screen() is { } screen)
-        {
-            screen.DisableHintBtn(false);
-        }
-
+        World.Events.Publish(new HintOffered(true));
         Init();
     }
 
@@ -96,11 +97,7 @@ public sealed class HintController : Component, IInteractObj
             hintCount = 0;
         }
 
-        if (Screen() is { } screen)
-        {
-            screen.DisableHintBtn(true);
-        }
-
+        World.Events.Publish(new HintOffered(false));
         hand?.HandActive(true);
         hintGroups[hintCount]?.Play();
         CreateLine();
@@ -189,12 +186,6 @@ public sealed class HintController : Component, IInteractObj
     {
         var tools = SkinController.instance;
         return tools is not null && tools.GetTypeGame() == SkinType.Pencil;
-    }
-
-    private UIGamePlayController? Screen()
-    {
-        var screen = UIGamePlayController.instance;
-        return screen;
     }
 
     /// <summary>Its place in the world's services ends with it.</summary>

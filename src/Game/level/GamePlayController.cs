@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using DoodleFix.Hints;
 using DoodleFix.Localization;
-using DoodleFix.Puzzle;
-using DoodleFix.Services;
 using Engine.Kits.Analytics;
 using Engine.Kits.LevelScript;
 using Engine.Rendering;
@@ -32,7 +29,7 @@ public sealed class GamePlayController : Component
     public string questKey = string.Empty;
 
     private LevelScript? _levelScript;
-    private InteractObjBase[] _interactObjs = [];
+    private ILevelObject[] _interactObjs = [];
     private ILevelPanelHost? _uiGameManager;
     private ScoreTimeManager? _scoreTimeManager;
 
@@ -53,7 +50,7 @@ public sealed class GamePlayController : Component
         World.Services.Register(this);
         _levelScript = GetComponent<LevelScript>();
         _uiGameManager = GetComponent<ILevelPanelHost>();
-        _interactObjs = [.. World.FindObjectsOfType<InteractObjBase>(includeInactive: true)];
+        _interactObjs = [.. World.FindObjectsOfType<ILevelObject>(includeInactive: true)];
         currentLevel = SceneController.Instance.GetMySceneLevel(World.ActiveScene.Name);
         _scoreTimeManager = World.FindObjectsOfType<ScoreTimeManager>(includeInactive: true).FirstOrDefault();
     }
@@ -75,10 +72,7 @@ public sealed class GamePlayController : Component
         }
 
         _scoreTimeManager.OnResetScene();
-        if (HintController.instance is { } hint)
-        {
-            hint.OnResetScene();
-        }
+        World.Events.Publish(new LevelInitialised(currentLevel));
 
         World.FindFirstObjectOfType<IRatingPrompt>()?.ShowRateUs();
     }
@@ -105,13 +99,8 @@ public sealed class GamePlayController : Component
         }
     }
 
-    public void CloseHint()
-    {
-        if (HintController.instance is { } hint)
-        {
-            hint.CloseHint();
-        }
-    }
+    /// <summary>Asks an open hint to close; the hint controller hears it.</summary>
+    public void CloseHint() => World.Events.Publish(new HintCloseRequested());
 
     /// <summary>Called by the level script in the win sequence: records the furthest passed level and logs the analytics event.</summary>
     public void SaveLevelPassed()
@@ -136,7 +125,7 @@ public sealed class GamePlayController : Component
     /// <summary>Goes to the next level (the first after the last); while an advert is in progress, waits for it to end.</summary>
     public void NextLevel()
     {
-        if (NNetworkAds.Existing is { isInterShow: true })
+        if (IsAdvertInProgress())
         {
             JDebug.SetMessage("NextLevel - inter show", Magenta);
             _isAdsOpen = true;
@@ -155,7 +144,7 @@ public sealed class GamePlayController : Component
         }
 
         _isAdsOpen = false;
-        var inProgress = NNetworkAds.Existing?.isInterShow ?? false;
+        var inProgress = IsAdvertInProgress();
         JDebug.SetMessage(string.Format(CultureInfo.InvariantCulture, "ContinueNextLevelAfterCloseAds - inter - {0}", inProgress ? "True" : "False"), Magenta);
         GoToNextScene();
     }
@@ -214,6 +203,8 @@ public sealed class GamePlayController : Component
 
         World.LoadScene(nextScene);
     }
+
+    private bool IsAdvertInProgress() => World.Services.Find<IAdvertProgress>() is { IsAdvertInProgress: true };
 
     /// <summary>Its place in the world's services ends with it.</summary>
     protected override void OnDestroy() => World.Services.Release(this);

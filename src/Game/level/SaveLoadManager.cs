@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using DoodleFix.Economy;
 using Engine.Notices;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -63,15 +62,15 @@ public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
         if (_ownedSkins.Count == 0)
         {
             // Kept in memory only; the first purchase writes them with it.
-            _ownedSkins.Add(SkinCollector.Instance.GetDefaultKey(SkinType.Pencil));
-            _ownedSkins.Add(SkinCollector.Instance.GetDefaultKey(SkinType.Eraser));
+            _ownedSkins.Add(DefaultSkinKey.Of(SkinType.Pencil));
+            _ownedSkins.Add(DefaultSkinKey.Of(SkinType.Eraser));
         }
         else if (problems.Count > 0)
         {
             // What damage took away, the default skins at least are owned again.
             foreach (var type in new[] { SkinType.Eraser, SkinType.Pencil })
             {
-                var key = SkinCollector.Instance.GetDefaultKey(type);
+                var key = DefaultSkinKey.Of(type);
                 if (!_ownedSkins.Contains(key, StringComparer.Ordinal))
                 {
                     _ownedSkins.Insert(0, key);

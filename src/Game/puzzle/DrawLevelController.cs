@@ -1,7 +1,6 @@
 using System.Collections;
 using DoodleFix.Level;
 using DoodleFix.Presentation;
-using DoodleFix.UI;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Level;
 using Engine.Events;
 using Engine.Scenes;
 
@@ -9,7 +10,7 @@ namespace DoodleFix.Puzzle;
 /// records the object's start pose once, when the object is first activated, and offers a reset
 /// that only fires <see cref="onResetScene"/>; moving the object back is <see cref="ResetTransform"/>'s work.
 /// </summary>
-public abstract class InteractObjBase : Component, IInteractObj
+public abstract class InteractObjBase : Component, IInteractObj, ILevelObject
 {
     /// <summary>Fired by <see cref="OnResetScene"/>; the level attaches whatever else must be undone.</summary>
     public EventHook onResetScene = new();

@@ -1,6 +1,5 @@
 using System.Collections;
 using DoodleFix.Presentation;
-using DoodleFix.UI;
 using Engine.Kits.Gesture;
 using Engine.Rendering;
 using Engine.Scenes;

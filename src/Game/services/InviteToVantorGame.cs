@@ -1,5 +1,5 @@
 using DoodleFix.Level;
-using DoodleFix.UI;
+using DoodleFix.Presentation;
 using Engine.Kits.Analytics;
 using Engine.Platform;
 using Engine.Scenes;

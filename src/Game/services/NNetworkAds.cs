@@ -14,7 +14,7 @@ namespace DoodleFix.Services;
 /// reward, the advert-in-progress flag from the reward until 1 s after the revenue report, and the
 /// revenue analytics events.
 /// </summary>
-public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<NNetworkAds>
+public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<NNetworkAds>, IAdvertProgress
 {
     public const string OBJECT_NAME = "NNetworkAds";
 
@@ -27,6 +27,8 @@ public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<
     /// <summary>An advert is in progress: from an earned reward until 1 s after its revenue report.</summary>
     public bool isInterShow;
 
+    public bool IsAdvertInProgress => isInterShow;
+
     /// <summary>The service of the running world, made on first use on its own object that survives scene loads.</summary>
     public static NNetworkAds Instance =>
         (World.Current ?? throw new InvalidOperationException("No world is running")).Services.Get<NNetworkAds>();
@@ -35,6 +37,11 @@ public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<
     public static NNetworkAds? Existing => World.Current?.Services.Find<NNetworkAds>();
 
     public static NNetworkAds Create(World world) => world.CreateObject(OBJECT_NAME).AddComponent<NNetworkAds>();
+
+    /// <summary>The level controller finds the service by what it asks of it.</summary>
+    protected override void OnClaimed() => World.Services.Register<IAdvertProgress>(this);
+
+    protected override void OnReleased() => World.Services.Release<IAdvertProgress>(this);
 
     /// <summary>Start-up of the default network.</summary>
     public void Init()

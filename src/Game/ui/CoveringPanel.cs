@@ -1,3 +1,4 @@
+using DoodleFix.Presentation;
 using Engine.Scenes;
 
 namespace DoodleFix.UI;

@@ -1,4 +1,5 @@
 using DoodleFix.Level;
+using DoodleFix.Presentation;
 using DoodleFix.Puzzle;
 using Engine.Events;
 using Engine.Kits.Gesture;

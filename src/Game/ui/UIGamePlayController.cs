@@ -51,6 +51,18 @@ public sealed class UIGamePlayController : Component
     {
         World.Services.Register(this);
         Subscribe<CheckerSucceeded>(_ => DisableHintBtn(true));
+        Subscribe<HintOffered>(offer => DisableHintBtn(!offer.IsOffered));
+        Subscribe<LevelPanelChanged>(change =>
+        {
+            if (change.IsOpen)
+            {
+                OnPanelOpen();
+            }
+            else
+            {
+                OnPanelClose();
+            }
+        });
         var canvas = GetComponent<Canvas>();
         if (canvas is not null)
         {

@@ -1,5 +1,6 @@
 using DoodleFix.Economy;
 using DoodleFix.Hints;
+using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using DoodleFix.UI;
 using Engine.Hosting;

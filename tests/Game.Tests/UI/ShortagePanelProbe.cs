@@ -1,3 +1,4 @@
+using DoodleFix.Economy;
 using DoodleFix.UI;
 using Engine.Scenes;
 

@@ -4,7 +4,7 @@ using Engine.Events;
 using Engine.Scenes;
 using Engine.Tweening;
 
-namespace DoodleFix.Presentation;
+namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// Small motions a level's hooks and script call on one object: glide to a spot or back home,

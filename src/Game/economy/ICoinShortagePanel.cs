@@ -1,4 +1,4 @@
-namespace DoodleFix.UI;
+namespace DoodleFix.Economy;
 
 /// <summary>
 /// The panel the in-level screen opens when a paid hint cannot be afforded: it offers coins and,

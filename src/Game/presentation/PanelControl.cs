@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using J_Tools;
 
-namespace DoodleFix.UI;
+namespace DoodleFix.Presentation;
 
 /// <summary>
 /// Base of the animated panels, with the two transitions a panel is shown with: a pop-in and an

@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace DoodleFix.UI;
+namespace DoodleFix.Presentation;
 
 /// <summary>Published on the world's events when a panel joins the open panels.</summary>
 public readonly record struct PanelOpened(GameObject Panel, int OpenCount);

@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace DoodleFix.UI;
+namespace DoodleFix.Presentation;
 
 /// <summary>
 /// The panels open over the screen, in the order they opened, one stack per world. Panels join

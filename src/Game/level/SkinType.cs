@@ -1,4 +1,4 @@
-namespace DoodleFix.Economy;
+namespace DoodleFix.Level;
 
 /// <summary>Which tool a skin dresses.</summary>
 public enum SkinType
