@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using DoodleFix.Puzzle;
+using DoodleFix.Presentation;
 using Engine.Audio;
 using Engine.Events;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
 
-namespace DoodleFix.Presentation;
+namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// A level's answer to a wrong move: a sound (the level's own, or the common "uh-oh"), a shake of
