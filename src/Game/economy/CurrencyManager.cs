@@ -25,6 +25,9 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
 
     private Action? _onCoinUpdate;
 
+    // The balance last told to the world, so listeners hear which way it moved.
+    private int _announced;
+
     public CurrencyManager() => InitCoinCurrency();
 
     /// <summary>The balance; writing it changes the number only (nothing stored, nobody told).</summary>
@@ -39,6 +42,7 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     {
         var stored = World.Current?.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, DEFAULT_COIN) ?? DEFAULT_COIN;
         coin = Math.Clamp(stored, 0, MAX_COIN);
+        _announced = coin;
         if (coin != stored)
         {
             JDebug.SetWarningMessage(string.Format(CultureInfo.InvariantCulture, "{0}: stored balance {1} read as {2}", GlobalKey.KEY_COIN_CURRENCY, stored, coin));
@@ -77,7 +81,9 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     {
         World.Current?.Prefs.SetInt(GlobalKey.KEY_COIN_CURRENCY, coin);
         _onCoinUpdate?.Invoke();
-        World.Current?.Events.Publish(new CoinsChanged(coin));
+        var previous = _announced;
+        _announced = coin;
+        World.Current?.Events.Publish(new CoinsChanged(coin, previous));
     }
 
     public void SubscribeOnUpdate(Action action) => _onCoinUpdate += action;

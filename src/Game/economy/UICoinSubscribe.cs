@@ -1,4 +1,5 @@
 using System.Globalization;
+using DoodleFix.Level;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;

@@ -1,6 +1,4 @@
-using DoodleFix.Economy;
 using DoodleFix.Level;
-using DoodleFix.UI;
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
@@ -23,8 +21,6 @@ public sealed class FeedbackSound : Component
     public AudioClip? starSound;
     public AudioClip? coinSound;
 
-    private int _coins;
-
     /// <summary>The one beside the live sound service; empty before the service exists.</summary>
     public static FeedbackSound? Instance => SoundControl.Instance?.GetComponent<FeedbackSound>();
 
@@ -44,7 +40,6 @@ public sealed class FeedbackSound : Component
 
     protected override void Start()
     {
-        _coins = World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, CurrencyManager.DEFAULT_COIN);
         Subscribe<PanelOpened>(_ => PlayPanelOpen());
         Subscribe<PanelClosed>(_ => PlayPanelClose());
         Subscribe<CoinsChanged>(OnCoinsChanged);
@@ -73,11 +68,9 @@ public sealed class FeedbackSound : Component
 
     private void OnCoinsChanged(CoinsChanged change)
     {
-        if (change.Coins > _coins)
+        if (change.Coins > change.Previous)
         {
             PlayCoin();
         }
-
-        _coins = change.Coins;
     }
 }

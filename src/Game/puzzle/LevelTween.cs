@@ -1,5 +1,5 @@
 using System.Numerics;
-using DoodleFix.Puzzle;
+using DoodleFix.Presentation;
 using Engine.Events;
 using Engine.Scenes;
 using Engine.Tweening;
