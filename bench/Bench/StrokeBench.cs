@@ -81,9 +81,9 @@ internal static class StrokeBench
             for (var block = 0; block < Frames / Block; block++)
             {
                 with.AddRange(Run(Block, Grow));
-                line.enabled = false;
+                line.Enabled = false;
                 without.AddRange(Run(Block));
-                line.enabled = true;
+                line.Enabled = true;
             }
 
             var mean = FrameSamples.Mean(with);

@@ -1,8 +1,8 @@
 using DoodleFix;
 using DoodleFix.Automation;
+using DoodleFix.Core;
 using Engine.Hosting;
 using Engine.Raylib.Drawing;
-using J_Tools;
 
 namespace Content.Tests;
 

@@ -1,10 +1,10 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
+using DoodleFix.Core;
 using DoodleFix.Localization;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.LocalizationBuilder;
 
@@ -18,7 +18,7 @@ public sealed class LocalizedSetting
     /// <summary>The folder under content/ that holds the sheet and the table (the game loads "Localized/LocalizedJSON").</summary>
     public const string MAIN_PATH = "Localized/";
     public const string CSV_TYPE = ".csv";
-    public const string JSON_TPE = ".json";
+    public const string JSON_TYPE = ".json";
 
     private const string LOG = "[csv to json] ";
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
@@ -59,7 +59,7 @@ public sealed class LocalizedSetting
 
     public string SheetFile => Path.Combine(ContentRoot, SheetName);
 
-    public string TableFile => Path.Combine(ContentRoot, _tablePath ?? MAIN_PATH + PathJSON + JSON_TPE);
+    public string TableFile => Path.Combine(ContentRoot, _tablePath ?? MAIN_PATH + PathJSON + JSON_TYPE);
 
     private string SheetName => _sheetPath ?? MAIN_PATH + PathCSV + CSV_TYPE;
 
@@ -101,7 +101,7 @@ public sealed class LocalizedSetting
         var cleaned = CleanCSV(text);
         var lines = CreateLine(cleaned);
         _raws = CreateRawJsonDataLanguage(lines);
-        CrateDataJson(_raws);
+        CreateDataJson(_raws);
     }
 
     /// <summary>Writes the table from <see cref="DataLocalized"/>, replacing the file whole.</summary>
@@ -148,7 +148,7 @@ public sealed class LocalizedSetting
 
     private SheetText CleanCSV(string text)
     {
-        var sheet = ClenNewLinInQuot(SheetText.FromSource(text));
+        var sheet = CleanNewLineInQuot(SheetText.FromSource(text));
         sheet = DeleteCommaRuns(sheet, CommaHeader());
         sheet = LineBreaksToLineFeeds(sheet);
         Info(LOG + "CleanCSV " + sheet + " - complete");
@@ -156,7 +156,7 @@ public sealed class LocalizedSetting
     }
 
     /// <summary>Drops line breaks inside quotes and puts two blanks after every full stop and exclamation mark.</summary>
-    private SheetText ClenNewLinInQuot(SheetText text)
+    private SheetText CleanNewLineInQuot(SheetText text)
     {
         var result = new SheetText();
         var inQuote = false;
@@ -373,7 +373,7 @@ public sealed class LocalizedSetting
         return Rune.ToUpperInvariant(first).ToString() + text[length..];
     }
 
-    private void CrateDataJson(List<RawJsonDataLanguage> rows)
+    private void CreateDataJson(List<RawJsonDataLanguage> rows)
     {
         foreach (var row in rows)
         {

@@ -245,7 +245,7 @@ internal sealed class SceneBuilder : IDisposable
             var enabledIndex = properties.FindIndex(p => p.Name == "enabled");
             if (enabledIndex >= 0)
             {
-                component.Enabled = (bool)_plain.Read(properties[enabledIndex].Value, typeof(bool), $"{itemPath}.enabled")!;
+                component.Enabled = (bool)_plain.Read(properties[enabledIndex].Value, typeof(bool), $"{itemPath}.Enabled")!;
             }
 
             _pending.Add(new PendingComponent(component, item, itemPath, file));

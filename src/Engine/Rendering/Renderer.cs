@@ -15,13 +15,6 @@ public abstract class Renderer : Component
 
     public int sortingOrder;
 
-    /// <summary>Lower-case alias of <see cref="Component.Enabled"/>: switching it off hides the drawing.</summary>
-    public bool enabled
-    {
-        get => Enabled;
-        set => Enabled = value;
-    }
-
     /// <summary>The place of <see cref="sortingLayerName"/> in the content's layer list.</summary>
     public int SortingLayerIndex => World.Content.SortingLayers.IndexOf(sortingLayerName);
 

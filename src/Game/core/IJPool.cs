@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>A pooling contract kept for completeness; nothing in the game pools objects.</summary>
 public interface IJPool

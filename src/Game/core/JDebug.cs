@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>
 /// The game's debug log: trace lines with optional colour markup, warnings and errors with fixed
@@ -32,7 +32,7 @@ public static class JDebug
     }
 
     /// <summary>
-    /// Raised when an error asks the game to pause (<c>isForceBrake</c>). There is no editor here, so
+    /// Raised when an error asks the game to pause (<c>isForceBreak</c>). There is no editor here, so
     /// nothing in the game listens; a debugging host may.
     /// </summary>
     public static event Action? BreakRequested;
@@ -58,7 +58,7 @@ public static class JDebug
         Emit(MarkUp(new Color(1f, 235f / 255f, 4f / 255f, 1f), "> ?? WARNING : ", message), LogLevel.Warning);
     }
 
-    public static void SetErrorMessage(string message, bool isForceBrake = false, bool isDebug = true)
+    public static void SetErrorMessage(string message, bool isForceBreak = false, bool isDebug = true)
     {
         if (_isDisableJDebug || !isDebug)
         {
@@ -66,7 +66,7 @@ public static class JDebug
         }
 
         Emit(MarkUp(new Color(1f, 0f, 0f, 1f), "> ?? ERROR : ", message), LogLevel.Error);
-        if (isForceBrake)
+        if (isForceBreak)
         {
             BreakRequested?.Invoke();
         }

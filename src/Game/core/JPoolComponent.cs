@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>The pooling contract without an implementation; every operation fails at once.</summary>
 public class JPoolComponent : Component, IJPool

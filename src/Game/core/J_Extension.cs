@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>Collection tests, clearing lists of components with their objects, and pointer-to-world conversion.</summary>
 public static class J_Extension

@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>
 /// Base of the plain service objects that are made on first use: the first read of

@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>A weighted random pick.</summary>
 public class NRandomWeight : Component

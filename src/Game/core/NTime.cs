@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>Turns a number of seconds into a clock text by one of fourteen named patterns.</summary>
 public class NTime

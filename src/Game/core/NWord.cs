@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>Hands out a random word from an editor-set list; one lives for the whole run.</summary>
 public class NWord : Component

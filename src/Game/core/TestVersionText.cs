@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.UI;
-using J_Tools;
+
+namespace DoodleFix.Core;
 
 /// <summary>The on-screen label that shows the build flavour in test builds; at most one lives for the whole run.</summary>
 public sealed class TestVersionText : Component

@@ -1,4 +1,4 @@
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>The build flavour.</summary>
 public enum VersionBuild

@@ -1,5 +1,6 @@
 using Engine.Scenes;
-using J_Tools;
+
+namespace DoodleFix.Core;
 
 /// <summary>
 /// The build flavour, read once from the "VersionSetting" asset. A test build puts one flavour label

@@ -1,4 +1,4 @@
-namespace J_Tools;
+namespace DoodleFix.Core;
 
 /// <summary>The build-flavour data asset (content/VersionSetting.json).</summary>
 public sealed class VersionSetting

@@ -1,8 +1,8 @@
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Economy;
 
@@ -20,8 +20,7 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
 
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
 
-    /// <summary>The balance.</summary>
-    public int coin;
+    private int _coin;
 
     private Action? _onCoinUpdate;
 
@@ -33,19 +32,19 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     /// <summary>The balance; writing it changes the number only (nothing stored, nobody told).</summary>
     public int Coin
     {
-        get => coin;
-        set => coin = value;
+        get => _coin;
+        set => _coin = value;
     }
 
     /// <summary>Reads the stored balance, brought into 0 … <see cref="MAX_COIN"/> (a correction is logged and stored at the next change).</summary>
     public void InitCoinCurrency()
     {
         var stored = World.Current?.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY, DEFAULT_COIN) ?? DEFAULT_COIN;
-        coin = Math.Clamp(stored, 0, MAX_COIN);
-        _announced = coin;
-        if (coin != stored)
+        _coin = Math.Clamp(stored, 0, MAX_COIN);
+        _announced = _coin;
+        if (_coin != stored)
         {
-            JDebug.SetWarningMessage(string.Format(CultureInfo.InvariantCulture, "{0}: stored balance {1} read as {2}", GlobalKey.KEY_COIN_CURRENCY, stored, coin));
+            JDebug.SetWarningMessage(string.Format(CultureInfo.InvariantCulture, "{0}: stored balance {1} read as {2}", GlobalKey.KEY_COIN_CURRENCY, stored, _coin));
         }
     }
 
@@ -53,25 +52,25 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     public void AddCoin(int add)
     {
         JDebug.SetMessage(string.Format(CultureInfo.InvariantCulture, "Add Cash {0}", add), Green);
-        var sum = Math.Clamp((long)coin + add, 0, MAX_COIN);
-        if (sum != (long)coin + add)
+        var sum = Math.Clamp((long)_coin + add, 0, MAX_COIN);
+        if (sum != (long)_coin + add)
         {
             JDebug.SetWarningMessage(string.Format(CultureInfo.InvariantCulture, "Add Cash {0}: the balance stops at {1}", add, sum));
         }
 
-        coin = (int)sum;
+        _coin = (int)sum;
         OnCoinUpdate();
     }
 
     /// <summary>Pays when the balance covers the price; a refusal (or a negative price) changes, stores and announces nothing.</summary>
     public bool PaidCoin(int paid)
     {
-        if (paid < 0 || (long)coin - paid < 0)
+        if (paid < 0 || (long)_coin - paid < 0)
         {
             return false;
         }
 
-        coin -= paid;
+        _coin -= paid;
         OnCoinUpdate();
         return true;
     }
@@ -79,11 +78,11 @@ public sealed class CurrencyManager : J_Singleton<CurrencyManager>
     /// <summary>Stores the balance, then tells every subscriber in the order they subscribed.</summary>
     public void OnCoinUpdate()
     {
-        World.Current?.Prefs.SetInt(GlobalKey.KEY_COIN_CURRENCY, coin);
+        World.Current?.Prefs.SetInt(GlobalKey.KEY_COIN_CURRENCY, _coin);
         _onCoinUpdate?.Invoke();
         var previous = _announced;
-        _announced = coin;
-        World.Current?.Events.Publish(new CoinsChanged(coin, previous));
+        _announced = _coin;
+        World.Current?.Events.Publish(new CoinsChanged(_coin, previous));
     }
 
     public void SubscribeOnUpdate(Action action) => _onCoinUpdate += action;

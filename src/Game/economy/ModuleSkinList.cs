@@ -1,8 +1,8 @@
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Services;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Economy;
 

@@ -1,6 +1,6 @@
+using DoodleFix.Core;
 using DoodleFix.Level;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Economy;
 

@@ -42,7 +42,7 @@ public sealed class UICoinSubscribe : Component
             return;
         }
 
-        var target = CurrencyManager.Instance.coin;
+        var target = CurrencyManager.Instance.Coin;
         if (target == currentCoin)
         {
             ShowCurrent();

@@ -1,9 +1,9 @@
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Services;
 using Engine.Scenes;
 using Engine.UI;
-using J_Tools;
 
 namespace DoodleFix.Economy;
 
@@ -148,7 +148,7 @@ public sealed class UIDailyReward : Component
 
     /// <summary>One reminder under a fixed id, so a new claim moves it rather than adding a second one.</summary>
     private static void ScheduleReminder(DateTime fireTime) =>
-        NotificationController.instance?.AnDroidSetNotification(ID_NOTIFICATION, fireTime, "Daily Reward", "Ready to claim daily reward");
+        NotificationController.instance?.AndroidSetNotification(ID_NOTIFICATION, fireTime, "Daily Reward", "Ready to claim daily reward");
 
     private void SetText(string value)
     {

@@ -1,10 +1,10 @@
+using DoodleFix.Core;
 using DoodleFix.Economy;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using Engine.Events;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Hints;
 
@@ -127,7 +127,7 @@ public sealed class HintController : Component, IInteractObj
     }
 
     /// <summary>Replaces the hint paths (a remote option's variant) and restarts the cycle.</summary>
-    public void RemoteConfigHindGroups(HintGroup?[] groups)
+    public void RemoteConfigHintGroups(HintGroup?[] groups)
     {
         hintGroups = groups ?? [];
         Init();
@@ -159,7 +159,7 @@ public sealed class HintController : Component, IInteractObj
         if (EngineObject.Exists(_lineRenderer))
         {
             // An accepted drawing switches every line renderer off; a replayed level shows its hint line again.
-            _lineRenderer.enabled = true;
+            _lineRenderer.Enabled = true;
             _lineRenderer.GameObject.SetActive(true);
             return;
         }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Hints;
 

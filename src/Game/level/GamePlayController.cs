@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Localization;
 using Engine.Kits.Analytics;
 using Engine.Kits.LevelScript;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Level;
 

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using DoodleFix.Core;
 using Engine.Notices;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
-using J_Tools;
 
 namespace DoodleFix.Level;
 

@@ -1,8 +1,8 @@
+using DoodleFix.Core;
 using Engine.Content;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
-using J_Tools;
 
 namespace DoodleFix.Localization;
 

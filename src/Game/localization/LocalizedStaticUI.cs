@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
+using DoodleFix.Core;
 using Engine.Scenes;
 using Engine.UI;
-using J_Tools;
 
 namespace DoodleFix.Localization;
 

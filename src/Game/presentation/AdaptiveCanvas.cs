@@ -88,7 +88,7 @@ public sealed class AdaptiveCanvas : Component
         uiScreenHole ??= GetComponent<UIScreenHole>();
         if (canvasScaler is null)
         {
-            J_Tools.JDebug.SetWarningMessage($"AdaptiveCanvas on '{GameObject.Path}': no CanvasScaler to fit");
+            DoodleFix.Core.JDebug.SetWarningMessage($"AdaptiveCanvas on '{GameObject.Path}': no CanvasScaler to fit");
         }
 
         _editorMatch = canvasScaler?.matchWidthOrHeight ?? 0f;

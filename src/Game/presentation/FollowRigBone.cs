@@ -1,7 +1,7 @@
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Kits.Rig;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Presentation;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
-using J_Tools;
 
 namespace DoodleFix.Presentation;
 

@@ -1,8 +1,8 @@
 using System.Collections;
+using DoodleFix.Core;
 using Engine.Kits.Rig;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Presentation;
 

@@ -1,5 +1,5 @@
+using DoodleFix.Core;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Presentation;
 

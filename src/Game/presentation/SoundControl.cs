@@ -1,8 +1,8 @@
+using DoodleFix.Core;
 using DoodleFix.Level;
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.Tweening;
-using J_Tools;
 
 namespace DoodleFix.Presentation;
 
@@ -118,10 +118,10 @@ public sealed class SoundControl : PersistentService<SoundControl>
     public void PlayPaidCashSound() => PlayEffect(paidCashSound);
 
     /// <summary>
-    /// Fades the music to silence over <paramref name="fateTime"/> seconds, then mutes it and stores
+    /// Fades the music to silence over <paramref name="fadeTime"/> seconds, then mutes it and stores
     /// that. Every call starts a fresh fade from the volume of the moment; nothing cancels one.
     /// </summary>
-    public void DisableMusicFade(float fateTime)
+    public void DisableMusicFade(float fadeTime)
     {
         if (musicAudioSource is not { } music)
         {
@@ -130,7 +130,7 @@ public sealed class SoundControl : PersistentService<SoundControl>
         }
 
         var holder = music.volume;
-        World.Tweens.Float(holder, 0f, fateTime, value =>
+        World.Tweens.Float(holder, 0f, fadeTime, value =>
             {
                 holder = value;
                 music.volume = holder;

@@ -11,7 +11,7 @@ namespace DoodleFix.Presentation;
 public sealed class SplashSceneLoader : Component
 {
     /// <summary>The bar whose loading time is waited for; without one only <see cref="holdAfterFull"/> is waited.</summary>
-    public UISplashLoaadingBar? loadingBar;
+    public UISplashLoadingBar? loadingBar;
 
     /// <summary>The scene that follows the splash.</summary>
     public string sceneName = "Main";

@@ -1,7 +1,7 @@
 using System.Collections;
+using DoodleFix.Core;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Presentation;
 

@@ -19,10 +19,10 @@ public sealed class UIScreenHole : Component
     public ScreenOrientation orientation;
 
     /// <summary>Screen width minus safe-area width, in pixels (both sides together).</summary>
-    public float differance;
+    public float difference;
 
     /// <summary>Screen height minus safe-area height, in pixels (both sides together).</summary>
-    public float differanceHeight;
+    public float differenceHeight;
 
     public RoutineHandle? myRoutine;
 
@@ -36,8 +36,8 @@ public sealed class UIScreenHole : Component
         orientation = device.Orientation;
         var screen = World.ScreenSize;
         var safe = device.SafeArea;
-        differance = screen.X - safe.Width;
-        differanceHeight = screen.Y - safe.Height;
+        difference = screen.X - safe.Width;
+        differenceHeight = screen.Y - safe.Height;
         SetCanvas(orientation);
         myRoutine = StartRoutine(HandleRotateScreen());
     }
@@ -47,22 +47,22 @@ public sealed class UIScreenHole : Component
     {
         if (groupUI is null)
         {
-            J_Tools.JDebug.SetWarningMessage($"UIScreenHole on '{GameObject.Path}': no groupUI to inset");
+            DoodleFix.Core.JDebug.SetWarningMessage($"UIScreenHole on '{GameObject.Path}': no groupUI to inset");
             return;
         }
 
         switch (screenOrientation)
         {
             case ScreenOrientation.Portrait:
-                groupUI.SetTop(differanceHeight);
+                groupUI.SetTop(differenceHeight);
                 groupUI.SetBottom(0f);
                 break;
             case ScreenOrientation.LandscapeRight:
-                groupUI.SetRight(differance);
+                groupUI.SetRight(difference);
                 groupUI.SetLeft(0f);
                 break;
             case ScreenOrientation.LandscapeLeft:
-                groupUI.SetLeft(differance);
+                groupUI.SetLeft(difference);
                 groupUI.SetRight(0f);
                 break;
             default:

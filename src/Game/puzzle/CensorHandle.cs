@@ -18,7 +18,7 @@ public class CensorHandle : InteractObjBase
     public float durationSpeed = 1f;
 
     /// <summary>The pixelation of the picture's material at the creation step.</summary>
-    public float _originVale;
+    public float _originValue;
 
     /// <summary>The share of the initial pixelation in force, from 1 down to 0.01.</summary>
     public float _blur = 1f;
@@ -38,7 +38,7 @@ public class CensorHandle : InteractObjBase
             World.Log.Warning($"CensorHandle on '{GameObject.Path}' needs a sprite renderer with a material; nothing will be revealed");
         }
 
-        _originVale = _material?.GetFloat(PIXELATION) ?? 0f;
+        _originValue = _material?.GetFloat(PIXELATION) ?? 0f;
         base.Awake();
     }
 
@@ -46,7 +46,7 @@ public class CensorHandle : InteractObjBase
     public void CensorDisable()
     {
         var blur = World.Tweens.To(() => _blur, value => _blur = value, RevealedBlur, durationSpeed)
-            .OnUpdate(() => _material?.SetFloat(PIXELATION, _originVale * _blur));
+            .OnUpdate(() => _material?.SetFloat(PIXELATION, _originValue * _blur));
         _sequence = World.Tweens.Sequence().SetOwner(this);
         _sequence.Append(blur);
         _sequence.OnComplete(() =>
@@ -70,7 +70,7 @@ public class CensorHandle : InteractObjBase
             _spriteRenderer.Enabled = true;
         }
 
-        _material?.SetFloat(PIXELATION, _originVale);
+        _material?.SetFloat(PIXELATION, _originValue);
         base.OnResetScene();
     }
 }

@@ -1,4 +1,4 @@
-using J_Tools;
+using DoodleFix.Core;
 
 namespace DoodleFix.Puzzle;
 

@@ -1,5 +1,5 @@
+using DoodleFix.Core;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 
@@ -13,7 +13,7 @@ public class CheckerPasseds : CheckerPassedBase
     public CheckerBase?[]? _checkers;
 
     /// <summary>Draggable objects that must all be in their place.</summary>
-    public DrageDropObj?[]? _objCheckers;
+    public DragDropObj?[]? _objCheckers;
 
     /// <summary>Judges the checker list, then the object list.</summary>
     public override void IsPassed()

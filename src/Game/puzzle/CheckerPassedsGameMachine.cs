@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweening;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 
@@ -25,7 +25,7 @@ public class CheckerPassedsGameMachine : CheckerPasseds
     private static readonly Vector3 PunchStrength = new(0.2f, 0.2f, 0.2f);
 
     /// <summary>Every coin of the level; their number is the number of coins needed.</summary>
-    public DrageDropObj[]? coins;
+    public DragDropObj[]? coins;
 
     /// <summary>The counter pictures: element k shows after the (k + 1)-th coin, element 3 on the empty machine.</summary>
     public GameObject?[] spriteCoins = [];
@@ -40,13 +40,13 @@ public class CheckerPassedsGameMachine : CheckerPasseds
     public Transform? gameMach;
 
     // Coins let go and not judged yet: a coin tapped again in that moment must not be judged twice.
-    private readonly HashSet<DrageDropObj> _waiting = [];
+    private readonly HashSet<DragDropObj> _waiting = [];
 
     /// <summary>
     /// Judges a released coin after a short wait; called by the level's wiring when a coin is let go.
     /// A coin already waiting for its verdict is judged once, by the first call.
     /// </summary>
-    public void CoinCheck(DrageDropObj coin)
+    public void CoinCheck(DragDropObj coin)
     {
         if (coin is null || !_waiting.Add(coin))
         {
@@ -100,7 +100,7 @@ public class CheckerPassedsGameMachine : CheckerPasseds
     /// <summary>Its routines stop with it, so no coin is left waiting for a verdict that will not come.</summary>
     protected override void OnDisable() => _waiting.Clear();
 
-    private IEnumerator CoinCheckRoutine(DrageDropObj coin)
+    private IEnumerator CoinCheckRoutine(DragDropObj coin)
     {
         // The drop zone needs a moment to report whether the coin lies in the slot.
         yield return new WaitForRealMilliseconds(CoinWaitMilliseconds);

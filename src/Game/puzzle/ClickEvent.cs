@@ -1,5 +1,5 @@
+using DoodleFix.Core;
 using Engine.Events;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

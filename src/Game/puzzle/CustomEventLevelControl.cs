@@ -1,6 +1,6 @@
+using DoodleFix.Core;
 using Engine.Events;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

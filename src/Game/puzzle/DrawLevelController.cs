@@ -1,10 +1,10 @@
 using System.Collections;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Presentation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

@@ -1,6 +1,6 @@
+using DoodleFix.Core;
 using DoodleFix.Level;
 using Engine.Physics2D;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

@@ -4,7 +4,7 @@ namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// A trigger area that notes whether an object with the accepted tag lies in it, and marks that
-/// object's <see cref="DrageDropObj.isStayed"/>. Accepted objects carry a <see cref="DrageDropObj"/>.
+/// object's <see cref="DragDropObj.isStayed"/>. Accepted objects carry a <see cref="DragDropObj"/>.
 /// </summary>
 public class DropZoneChecker : CheckerBase
 {
@@ -28,7 +28,7 @@ public class DropZoneChecker : CheckerBase
         if (other.GameObject.Tag == tagCollider)
         {
             _isStayed = true;
-            var obj = other.GetComponent<DrageDropObj>();
+            var obj = other.GetComponent<DragDropObj>();
             if (obj is not null)
             {
                 obj.isStayed = true;
@@ -48,7 +48,7 @@ public class DropZoneChecker : CheckerBase
         }
 
         _isStayed = false;
-        var obj = other.GetComponent<DrageDropObj>();
+        var obj = other.GetComponent<DragDropObj>();
         if (obj is not null)
         {
             obj.isStayed = false;

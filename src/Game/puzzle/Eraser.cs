@@ -1,10 +1,10 @@
 using System.Numerics;
+using DoodleFix.Core;
 using DoodleFix.Presentation;
 using Engine.Events;
 using Engine.Kits.Destructible;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

@@ -55,7 +55,7 @@ public sealed class LevelTween : Component
     /// </summary>
     public void Settle(Transform spot, float duration)
     {
-        if (GetComponent<DrageDropObj>() is { isStayed: true })
+        if (GetComponent<DragDropObj>() is { isStayed: true })
         {
             MoveTo(spot, duration);
             FeedbackSound.Instance?.PlayCorrect();

@@ -1,10 +1,10 @@
 using System.Collections;
+using DoodleFix.Core;
 using DoodleFix.Presentation;
 using Engine.Kits.Gesture;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 
@@ -95,7 +95,7 @@ public sealed class PencilDraw : TouchObj
         {
             if (line.IsActiveAndEnabled)
             {
-                line.enabled = false;
+                line.Enabled = false;
             }
         }
 
@@ -138,7 +138,7 @@ public sealed class PencilDraw : TouchObj
             if (EngineObject.Exists(trail.line))
             {
                 trail.line.positionCount = 0;
-                trail.line.enabled = true;
+                trail.line.Enabled = true;
             }
         }
     }

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Puzzle;
 

@@ -13,7 +13,7 @@ namespace DoodleFix.Puzzle;
 /// pile); let go closer, it stays where it is.
 /// Every reset gives it a fresh body with gravity off, so no speed survives a reset.
 /// </summary>
-public class PulloutObj : DrageDropObj
+public class PulloutObj : DragDropObj
 {
     /// <summary>How far (world units) from its start position the object must be let go to be released.</summary>
     public const float DISTANCE = 0.2f;
@@ -35,7 +35,7 @@ public class PulloutObj : DrageDropObj
 
     /// <summary>
     /// The release handler: a far enough release lets the object fall with its collider off, then
-    /// fires <see cref="DrageDropObj.onMouseUp"/>, whose judge may still send it back (<see cref="BackOnPile"/>).
+    /// fires <see cref="DragDropObj.onMouseUp"/>, whose judge may still send it back (<see cref="BackOnPile"/>).
     /// </summary>
     protected override void OnMouseUp()
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Hints;
 using Engine.Kits.Destructible;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.Remote;
 
@@ -48,7 +48,7 @@ public sealed class DrawShapeRC : RemoteConfigBase
 
             if (hintGroups is { Length: > 0 } && HintController.instance is { } hints)
             {
-                hints.RemoteConfigHindGroups(hintGroups);
+                hints.RemoteConfigHintGroups(hintGroups);
             }
         }
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using DoodleFix.Core;
 using Engine.Kits.RemoteConfig;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Remote;
 

@@ -1,18 +1,18 @@
+using DoodleFix.Core;
 using DoodleFix.Presentation;
 using Engine.Kits.RemoteConfig;
 using Engine.Rendering;
-using J_Tools;
 
 namespace DoodleFix.Remote;
 
 /// <summary>
-/// "IsMuteMusic": a true value fades the music out over <see cref="FATE_TIME"/> seconds and mutes it
+/// "IsMuteMusic": a true value fades the music out over <see cref="FADE_TIME"/> seconds and mutes it
 /// for good (the mute is stored). A false value never unmutes: the option can only mute.
 /// </summary>
 public sealed class RemoteConfigMusic : RemoteConfigBase
 {
     /// <summary>Seconds of the music fade.</summary>
-    public const float FATE_TIME = 7.0f;
+    public const float FADE_TIME = 7.0f;
 
     private static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
 
@@ -32,7 +32,7 @@ public sealed class RemoteConfigMusic : RemoteConfigBase
         isDefault = value == _defaultValue;
         if (value && !isDefault)
         {
-            DisableMusic(FATE_TIME);
+            DisableMusic(FADE_TIME);
         }
 
         JDebug.SetMessage("IsMuteMusicRC - " + (value ? "True" : "False") + " - default=> " + (isDefault ? "True" : "False"), Yellow);

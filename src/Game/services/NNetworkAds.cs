@@ -1,11 +1,11 @@
 using System.Collections;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Localization;
 using Engine.Kits.Ads;
 using Engine.Kits.Analytics;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.Services;
 

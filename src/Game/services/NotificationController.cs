@@ -11,7 +11,7 @@ namespace DoodleFix.Services;
 /// </summary>
 public sealed class NotificationController : PersistentService<NotificationController>
 {
-    public const string CHANEL_NOTIFICATION = "channel_id";
+    public const string CHANNEL_NOTIFICATION = "channel_id";
     public const string PERMISSION_POST_NOTIFICATIONS = "android.permission.POST_NOTIFICATIONS";
 
     private bool _subscribed;
@@ -22,7 +22,7 @@ public sealed class NotificationController : PersistentService<NotificationContr
     /// <summary>The game's one channel.</summary>
     public static NotificationChannel Channel { get; } = new()
     {
-        Id = CHANEL_NOTIFICATION,
+        Id = CHANNEL_NOTIFICATION,
         Name = "Default Channel",
         Description = "Generic notifications",
         Importance = Importance.Default,
@@ -47,7 +47,7 @@ public sealed class NotificationController : PersistentService<NotificationContr
         try
         {
             RequestPermission();
-            AndroidSetChanel();
+            AndroidSetChannel();
             SetAndroidReceiveCallback();
         }
         catch (Exception e)
@@ -77,7 +77,7 @@ public sealed class NotificationController : PersistentService<NotificationContr
         World.Log.Info("RequestPermission");
     }
 
-    public void AndroidSetChanel()
+    public void AndroidSetChannel()
     {
         Service.RegisterChannel(Channel);
         World.Log.Info("AndroidSetChanel");
@@ -94,14 +94,14 @@ public sealed class NotificationController : PersistentService<NotificationContr
         World.Log.Info("SetAndroidReceiveCallback");
     }
 
-    public void AnDroidSetNotification(int id, DateTime nextTime, string title, string text)
+    public void AndroidSetNotification(int id, DateTime nextTime, string title, string text)
     {
         var notification = new LocalNotification { Title = title, Text = text, FireTime = nextTime };
         NotificationCheck(id, notification);
         LogScheduled(notification);
     }
 
-    public void AnDroidSetNotification(int id, LocalNotification notification)
+    public void AndroidSetNotification(int id, LocalNotification notification)
     {
         NotificationCheck(id, notification);
         LogScheduled(notification);
@@ -119,15 +119,15 @@ public sealed class NotificationController : PersistentService<NotificationContr
             case NotificationStatus.Delivered:
                 World.Log.Info(" Remove the previously shown notification");
                 Service.Cancel(id);
-                Service.SendNotificationWithExplicitId(notification, CHANEL_NOTIFICATION, id);
+                Service.SendNotificationWithExplicitId(notification, CHANNEL_NOTIFICATION, id);
                 break;
             case NotificationStatus.Scheduled:
                 World.Log.Info("Replace the scheduled notification");
-                Service.UpdateScheduledNotification(id, notification, CHANEL_NOTIFICATION);
+                Service.UpdateScheduledNotification(id, notification, CHANNEL_NOTIFICATION);
                 break;
             default:
                 World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Notification status {0}", status));
-                Service.SendNotificationWithExplicitId(notification, CHANEL_NOTIFICATION, id);
+                Service.SendNotificationWithExplicitId(notification, CHANNEL_NOTIFICATION, id);
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Economy;
 using DoodleFix.Hints;
 using DoodleFix.Level;
@@ -10,7 +11,6 @@ using Engine.Kits.Analytics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using J_Tools;
 
 namespace DoodleFix.UI;
 

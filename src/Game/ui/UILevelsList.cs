@@ -1,7 +1,7 @@
+using DoodleFix.Core;
 using DoodleFix.Level;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace DoodleFix.UI;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Presentation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
-using J_Tools;
 
 namespace DoodleFix.UI;
 

@@ -42,14 +42,14 @@ public sealed class HintLifecycleTests
         Press(host, "LevelUI/Hint/Paid");
         host.StepSeconds(0.5f);
         var line = HintController.instance!.Line;
-        Assert.True(line is { enabled: true, GameObject.ActiveInHierarchy: true });
+        Assert.True(line is { Enabled: true, GameObject.ActiveInHierarchy: true });
 
         Assert.True(AutoSolveRun.SolveLoaded(host).Won);
         ReplayFromWinPanel(host);
         Press(host, "LevelUI/Hint/Paid");
         host.StepSeconds(0.5f);
 
-        Assert.True(line.enabled && line.GameObject.ActiveInHierarchy, "the hint line is hidden after the replay");
+        Assert.True(line.Enabled && line.GameObject.ActiveInHierarchy, "the hint line is hidden after the replay");
     }
 
     /// <summary>Frames from the paid hint's press to the frame its first group starts over.</summary>

@@ -44,7 +44,7 @@ public sealed class Level14Tests
         host.StepSeconds(1.2f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         AssertNear(home, At(host, block));
-        Assert.False(host.Get<DrageDropObj>(block).isStayed);
+        Assert.False(host.Get<DragDropObj>(block).isStayed);
         Assert.True(Shown(host, "Boy/FaceWaiting"));
         Assert.False(Shown(host, "Boy/QuestionMark"));
         Assert.Equal(0f, host.Find("Box").Transform.LocalEulerZ, 1e-3f);
@@ -104,7 +104,7 @@ public sealed class Level14Tests
 
         Assert.Equal("Bounce", Script(host).ActiveStateName);
         AssertNear(SquareHome, At(host, "Square"));
-        Assert.False(host.Get<DrageDropObj>("Square").isStayed);
+        Assert.False(host.Get<DragDropObj>("Square").isStayed);
         Assert.False(host.Get<DropZoneChecker>("SquareHole").IsPassed);
 
         host.StepSeconds(1f);

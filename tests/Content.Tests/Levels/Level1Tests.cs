@@ -27,7 +27,7 @@ public sealed class Level1Tests
 
             Drag(host, CarrotHome, NoseSpot + new Vector2(0.2f, -0.1f));
             AssertNear(NoseSpot, At(host, "Carrot"));
-            Assert.True(host.Get<DrageDropObj>("Carrot").isStayed);
+            Assert.True(host.Get<DragDropObj>("Carrot").isStayed);
             Assert.Contains("isPass: False", host.LogLines);
             Assert.Equal("Play", Script(host).ActiveStateName);
             Assert.True(Shown(host, "Snowman/FaceSad"));
@@ -67,7 +67,7 @@ public sealed class Level1Tests
         Drag(host, home, new Vector2(dropX, dropY));
 
         AssertNear(home, At(host, piece));
-        Assert.False(host.Get<DrageDropObj>(piece).isStayed);
+        Assert.False(host.Get<DragDropObj>(piece).isStayed);
 
         // The judge has only objects to look at: it says so about its empty checker list every time.
         Assert.Contains(host.LogLines, line => line.Contains("> ?? WARNING : _checker == null", StringComparison.Ordinal));
@@ -95,7 +95,7 @@ public sealed class Level1Tests
         Assert.Equal(lines, host.World.RecentLog.Lines.Count);
         logFile.Refresh();
         Assert.Equal(bytes, logFile.Length);
-        Assert.True(host.Get<DrageDropObj>("Carrot").isStayed);
+        Assert.True(host.Get<DragDropObj>("Carrot").isStayed);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class Level1Tests
 
         host.PointerDown(grab);
         host.Step();
-        Assert.True(host.Get<DrageDropObj>("Carrot").isSelected);
+        Assert.True(host.Get<DragDropObj>("Carrot").isSelected);
         host.Step();
         AssertNear(grab, At(host, "Carrot"));
         Assert.Equal(0f, host.Find("Carrot").Transform.Position.Z);
@@ -129,7 +129,7 @@ public sealed class Level1Tests
         Assert.Equal("Play", Script(host).ActiveStateName);
         AssertNear(CarrotHome, At(host, "Carrot"));
         AssertNear(HatHome, At(host, "Hat"));
-        Assert.False(host.Get<DrageDropObj>("Carrot").isStayed);
+        Assert.False(host.Get<DragDropObj>("Carrot").isStayed);
         Assert.True(Shown(host, "Snowman/FaceSad"));
         Assert.False(Shown(host, "Snowman/FaceHappy"));
 

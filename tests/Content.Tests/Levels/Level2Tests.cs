@@ -82,7 +82,7 @@ public sealed class Level2Tests
         host.Step();
         host.PointerMove(Food);
         host.Step(5);
-        Assert.True(host.Get<DrageDropObj>("Bone").isStayed);
+        Assert.True(host.Get<DragDropObj>("Bone").isStayed);
         Assert.True(host.Get<DropDownChecker>("Bowl").IsPassed);
 
         host.PointerMove(new Vector2(-1.8f, -2.6f));
@@ -91,7 +91,7 @@ public sealed class Level2Tests
         host.Step();
 
         Assert.False(host.Get<DropDownChecker>("Bowl").IsPassed);
-        Assert.True(host.Get<DrageDropObj>("Bone").isStayed);
+        Assert.True(host.Get<DragDropObj>("Bone").isStayed);
         Assert.Contains("IsSuccessDrop False DROP_FAIL", host.LogLines);
         Assert.Equal("Confused", Script(host).ActiveStateName);
     }

@@ -65,7 +65,7 @@ public sealed class Level5Tests
         Assert.False(Shown(host, "PencilPicture"));
         Assert.Equal("complete", hero.CurrentAnimation);
         Assert.Equal("wheel", hero.SlotAttachment(wheelSlot));
-        Assert.False(host.Find("Gesture/Stroke").GetComponent<LineRenderer>()!.enabled);
+        Assert.False(host.Find("Gesture/Stroke").GetComponent<LineRenderer>()!.Enabled);
         Assert.True(Shown(host, "WheelArea"));
 
         host.StepSeconds(0.25f);

@@ -33,7 +33,7 @@ public sealed class DragOffScreenTests
         var p = coin.Transform.Position;
         Assert.InRange(p.X, -camera.HalfWidth, camera.HalfWidth);
         Assert.InRange(p.Y, -camera.orthographicSize, camera.orthographicSize);
-        Assert.False(host.Get<DrageDropObj>("Coins/Coin2").isSelected);
+        Assert.False(host.Get<DragDropObj>("Coins/Coin2").isSelected);
 
         Drag(host, new Vector2(p.X, p.Y), new Vector2(-0.44f, -2.6f));
         Assert.Equal(1, host.Get<CheckerPassedsGameMachine>("Machine").coinCount);

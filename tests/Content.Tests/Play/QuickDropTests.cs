@@ -63,11 +63,11 @@ public sealed class QuickDropTests
     }
 
     /// <summary>Press on the first point, two frames to each next point, rest, lift; the object that was picked up.</summary>
-    private static DrageDropObj? Flick(HeadlessHost host, Vector2[] points, int restFrames)
+    private static DragDropObj? Flick(HeadlessHost host, Vector2[] points, int restFrames)
     {
         host.PointerDown(points[0]);
         host.Step();
-        var picked = host.World.Physics.PressedObject?.GetComponent<DrageDropObj>();
+        var picked = host.World.Physics.PressedObject?.GetComponent<DragDropObj>();
         for (var i = 1; i < points.Length; i++)
         {
             host.PointerMove(Vector2.Lerp(points[i - 1], points[i], 0.5f));

@@ -90,7 +90,7 @@ public sealed class LevelMap
         var camera = Camera.Main(world) ?? throw new InvalidOperationException($"{scene} has no main camera");
         var centre = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
         var half = new Vector2(camera.HalfWidth, camera.orthographicSize);
-        var grabs = world.FindObjectsOfType<DrageDropObj>().Select(d => Flat(d.Transform.Position)).ToArray();
+        var grabs = world.FindObjectsOfType<DragDropObj>().Select(d => Flat(d.Transform.Position)).ToArray();
         var piles = world.FindObjectsOfType<Pullout>(includeInactive: true).Where(p => p.mainCenter is not null).Select(p => Flat(p.mainCenter!.Position)).ToArray();
         var hints = world.FindObjectsOfType<HintController>(includeInactive: true).FirstOrDefault()?.hintGroups
             .Where(g => g is not null)

@@ -166,7 +166,7 @@ internal sealed class PlayerWatch : IDisposable
         }
 
         // On a drawing level an open hint shows its path line (once the line is made).
-        if (shown && _handShown && _hints?.Line is { } line && EngineObject.Exists(line) && !(line.enabled && line.GameObject.ActiveInHierarchy))
+        if (shown && _handShown && _hints?.Line is { } line && EngineObject.Exists(line) && !(line.Enabled && line.GameObject.ActiveInHierarchy))
         {
             Fail(PlayerProperty.HintStaysClosed, "the open hint's path line is hidden");
         }

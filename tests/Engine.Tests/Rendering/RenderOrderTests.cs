@@ -45,7 +45,7 @@ public sealed class RenderOrderTests : IDisposable
         line.sortingOrder = 1;
         var mesh = host.World.CreateObject("mesh").AddComponent<MeshRenderer>();
         mesh.sortingOrder = -1;
-        Make(host, "off", "Default", 0, 0).enabled = false;
+        Make(host, "off", "Default", 0, 0).Enabled = false;
         Make(host, "hidden", "Default", 0, 0).GameObject.SetActive(false);
 
         var drawn = new RenderOrder().Build(host.World).Select(r => r.Name);

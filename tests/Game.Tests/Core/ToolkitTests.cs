@@ -1,8 +1,8 @@
 using System.Numerics;
 using DoodleFix;
+using DoodleFix.Core;
 using Engine.Rendering;
 using Engine.Scenes;
-using J_Tools;
 
 namespace Game.Tests.Core;
 
@@ -31,16 +31,16 @@ public sealed class ToolkitTests
         try
         {
             JDebug.SetWarningMessage("w");
-            JDebug.SetErrorMessage("e", isForceBrake: true);
+            JDebug.SetErrorMessage("e", isForceBreak: true);
             Assert.Equal(["<color=#FFEB04FF> ?? WARNING : w</color>", "<color=#FF0000FF> ?? ERROR : e</color>"], host.LogLines.TakeLast(2));
             Assert.Equal(1, breaks);
 
             var count = host.LogLines.Count();
-            JDebug.SetErrorMessage("quiet", isForceBrake: true, isDebug: false);
+            JDebug.SetErrorMessage("quiet", isForceBreak: true, isDebug: false);
             JDebug.IsDisableJDebug = true;
             JDebug.SetMessage("quiet");
             JDebug.SetWarningMessage("quiet");
-            JDebug.SetErrorMessage("quiet", isForceBrake: true);
+            JDebug.SetErrorMessage("quiet", isForceBreak: true);
             JDebug.IsDisableJDebug = false;
             Assert.Equal(count, host.LogLines.Count());
             Assert.Equal(1, breaks);

@@ -1,6 +1,6 @@
 using DoodleFix;
+using DoodleFix.Core;
 using Game.Tests.Level;
-using J_Tools;
 
 namespace Game.Tests.Core;
 

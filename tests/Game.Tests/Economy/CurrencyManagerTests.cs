@@ -28,7 +28,7 @@ public sealed class CurrencyManagerTests
 
         Assert.Equal(paid, wallet.PaidCoin(price));
 
-        Assert.Equal(after, wallet.coin);
+        Assert.Equal(after, wallet.Coin);
         Assert.Equal(paid ? 1 : 0, told);
         Assert.Equal(paid ? after : stored, host.World.Prefs.HasKey(GlobalKey.KEY_COIN_CURRENCY) ? host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY) : null);
     }
@@ -40,7 +40,7 @@ public sealed class CurrencyManagerTests
         var wallet = CurrencyManager.Instance;
         wallet.Coin = 0;
         var calls = new List<string>();
-        Action first = () => calls.Add("first:" + wallet.coin);
+        Action first = () => calls.Add("first:" + wallet.Coin);
         Action second = () => calls.Add("second");
         wallet.SubscribeOnUpdate(first);
         wallet.SubscribeOnUpdate(second);
@@ -61,7 +61,7 @@ public sealed class CurrencyManagerTests
         wallet.Coin = 9999;
         host.Step();
         host.Restart();
-        Assert.Equal(305, CurrencyManager.Instance.coin);
+        Assert.Equal(305, CurrencyManager.Instance.Coin);
     }
 
     /// <summary>Stored balance, a change (+ add, - pay), the balance after, and whether the stored value was corrected on reading.</summary>
@@ -87,7 +87,7 @@ public sealed class CurrencyManagerTests
             Assert.False(wallet.PaidCoin(change));
         }
 
-        Assert.Equal(after, wallet.coin);
+        Assert.Equal(after, wallet.Coin);
         Assert.Equal(corrected, host.LogLines.Any(l => l.Contains($"stored balance {stored} read as", StringComparison.Ordinal)));
         Assert.Equal(change > 0 ? after : stored, host.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
     }

@@ -79,7 +79,7 @@ public sealed class DailyRewardTests
         Assert.True(reward.myPanel.ActiveSelf);
         stage.Tap("Canvas/DailyReward/Panel/Card/Claim");
         Assert.False(reward.myPanel.ActiveSelf);
-        Assert.Equal(500, CurrencyManager.Instance.coin);
+        Assert.Equal(500, CurrencyManager.Instance.Coin);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class DailyRewardTests
             stage.Tap("Canvas/DailyReward/Panel/Card/Claim");
 
             Assert.False(reward.myPanel.ActiveSelf);
-            Assert.Equal(500, CurrencyManager.Instance.coin);
+            Assert.Equal(500, CurrencyManager.Instance.Coin);
             Assert.Equal(500, stage.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
             Assert.Equal("03/07/2024 14:05:09", stage.World.Prefs.GetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD));
             var log = string.Join('\n', stage.Host.LogLines);

@@ -23,7 +23,7 @@ public sealed class ShopTests
         var first = NNetworkAds.Existing!.callBackReward;
         stage.Host.StepSeconds(5f);
 
-        Assert.Equal(500, CurrencyManager.Instance.coin);
+        Assert.Equal(500, CurrencyManager.Instance.Coin);
         Assert.Equal("500", label.text);
         Assert.Contains("Show Reward ads", stage.Host.LogLines);
 
@@ -31,7 +31,7 @@ public sealed class ShopTests
         shop.WatchAdsClaimCoin();
         Assert.Same(first, NNetworkAds.Existing.callBackReward);
         stage.Host.Step();
-        Assert.Equal(500, CurrencyManager.Instance.coin);
+        Assert.Equal(500, CurrencyManager.Instance.Coin);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class ShopTests
 
         Assert.True(panel.ActiveSelf);
         Assert.False(pencil.Enabled);
-        Assert.Equal(99, CurrencyManager.Instance.coin);
+        Assert.Equal(99, CurrencyManager.Instance.Coin);
         stage.Tap("LevelUI/CoinShop/Panel/Card/Close");
         Assert.False(panel.ActiveSelf);
         Assert.True(pencil.Enabled);
@@ -72,6 +72,6 @@ public sealed class ShopTests
         var shop = stage.World.CreateObject("Shop").AddComponent<UIShop>();
         shop.WatchAdsClaimCoin();
         Assert.Contains(stage.Host.LogLines, l => l.Contains("no advert service", StringComparison.Ordinal));
-        Assert.Equal(200, CurrencyManager.Instance.coin);
+        Assert.Equal(200, CurrencyManager.Instance.Coin);
     }
 }

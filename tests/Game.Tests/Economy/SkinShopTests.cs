@@ -41,7 +41,7 @@ public sealed class SkinShopTests
         Assert.Equal(!bought, card.priceGroup!.ActiveSelf);
         Assert.Equal(!bought, card.watchAds!.Enabled);
         Assert.Equal(!bought, shopPanel.ActiveSelf);
-        Assert.Equal(bought ? coins - price : coins, CurrencyManager.Instance.coin);
+        Assert.Equal(bought ? coins - price : coins, CurrencyManager.Instance.Coin);
         Assert.Equal(bought ? "pencil_candy" : null, prefs.HasKey(GlobalKey.KEY_SAVE_SKIN_PENCIL) ? prefs.GetString(GlobalKey.KEY_SAVE_SKIN_PENCIL) : null);
         Assert.Equal(bought ? "[\"default_p_0\",\"default_e_0\",\"pencil_candy\"]" : null, prefs.HasKey(GlobalKey.KEY_OWNED_SKINS) ? prefs.GetString(GlobalKey.KEY_OWNED_SKINS) : null);
         Assert.Equal(bought, stage.World.Services.Get<AnalyticsService>().Events.Any(e => e.Name == "Skin_Paid_Click"));
@@ -56,7 +56,7 @@ public sealed class SkinShopTests
         Assert.Equal("default_p_0", prefs.GetString(GlobalKey.KEY_SAVE_SKIN_PENCIL));
         stage.Tap(card.GameObject);
         Assert.Equal("pencil_candy", prefs.GetString(GlobalKey.KEY_SAVE_SKIN_PENCIL));
-        Assert.Equal(coins - price, CurrencyManager.Instance.coin);
+        Assert.Equal(coins - price, CurrencyManager.Instance.Coin);
         Assert.Single(stage.World.Services.Get<AnalyticsService>().Events, e => e.Name == "Skin_Paid_Click");
     }
 
@@ -119,7 +119,7 @@ public sealed class SkinShopTests
         Assert.False(pencil.Enabled);
         stage.Tap(SkinStage.Card(button.ModuleSkinList, "pencil_quill").GameObject);
         Assert.Equal("art/skins/pencil_quill.svg", pencil.GetSpriteRenTool()!.sprite!.path);
-        Assert.Equal(500, CurrencyManager.Instance.coin);
+        Assert.Equal(500, CurrencyManager.Instance.Coin);
         stage.Tap(button.closeButton!.GameObject);
         Assert.True(pencil.Enabled);
 

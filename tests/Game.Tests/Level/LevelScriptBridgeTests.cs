@@ -22,7 +22,7 @@ public sealed class LevelScriptBridgeTests
                 { "action": "GetCurrentQuestOnLevel", "quest": { "var": "fixedQuest" } },
                 { "action": "GetLocalizedQuest", "quest": { "var": "quest" } },
                 { "action": "GetRigAnimDuration", "animName": "complete", "skeletonAnimation": { "ref": "Hero" }, "storeFloat": { "var": "duration" } },
-                { "action": "CheckWinDropDrown", "trueSent": "DROP_SUCCESS", "falseSent": "DROP_FAIL" },
+                { "action": "CheckWinDropDown", "trueSent": "DROP_SUCCESS", "falseSent": "DROP_FAIL" },
                 { "action": "log", "message": "read level={level} fixed={fixedQuest} quest=[{quest}] duration={duration}" }
               ],
               "transitions": { "DROP_FAIL": "Failed" } },

@@ -156,7 +156,7 @@ public sealed class ProgressStoreTests
             host.Step();
 
             Assert.StartsWith(start, host.World.Notices.CurrentText, StringComparison.Ordinal);
-            Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.coin);
+            Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.Coin);
         }
         finally
         {

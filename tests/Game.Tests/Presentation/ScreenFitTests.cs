@@ -67,7 +67,7 @@ public sealed class ScreenFitTests : IDisposable
         var hole = _host.Get<UIScreenHole>("Canvas");
 
         Assert.Equal(0f, Scaler.matchWidthOrHeight);
-        Assert.Equal(180f, hole.differanceHeight);
+        Assert.Equal(180f, hole.differenceHeight);
         Assert.Equal(new Vector2(0, -162), Safe.offsetMax);
         Assert.Equal(Vector2.Zero, Safe.offsetMin);
         Assert.Equal(ScreenOrientation.Portrait, hole.orientation);
@@ -92,7 +92,7 @@ public sealed class ScreenFitTests : IDisposable
         Assert.Equal(applied, hole.orientation);
         Assert.Equal(right, Safe.offsetMax.X);
         Assert.Equal(left, Safe.offsetMin.X);
-        Assert.Equal(90f, hole.differance);
+        Assert.Equal(90f, hole.difference);
     }
 
     [Fact]

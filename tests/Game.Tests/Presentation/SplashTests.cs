@@ -29,7 +29,7 @@ public sealed class SplashTests : IDisposable
     public void The_bar_fills_over_its_time_and_then_the_menu_loads()
     {
         Open("Splash");
-        var loading = _host.Get<UISplashLoaadingBar>("Canvas/Safe/LoadingBar");
+        var loading = _host.Get<UISplashLoadingBar>("Canvas/Safe/LoadingBar");
         var bar = _host.Get<Image>("Canvas/Safe/LoadingBar/Fill");
         var time = loading.GetLoadingTime();
         Assert.InRange(time, 1f, 5f);

@@ -149,9 +149,9 @@ public sealed class AggregatorTests
         return spy;
     }
 
-    private static DrageDropObj MakeObject(PuzzleStage stage, bool inPlace)
+    private static DragDropObj MakeObject(PuzzleStage stage, bool inPlace)
     {
-        var obj = stage.Box<DrageDropObj>("Piece", Vector3.Zero);
+        var obj = stage.Box<DragDropObj>("Piece", Vector3.Zero);
         obj.isStayed = inPlace;
         return obj;
     }

@@ -13,7 +13,7 @@ public sealed class CoinMachineTests
     private sealed class Machine
     {
         public required CheckerPassedsGameMachine Judge { get; init; }
-        public required DrageDropObj[] Coins { get; init; }
+        public required DragDropObj[] Coins { get; init; }
         public required GameObject[] Pictures { get; init; }
         public required SpriteRenderer Screen { get; init; }
         public List<string> Heard { get; } = [];
@@ -29,7 +29,7 @@ public sealed class CoinMachineTests
         var machine = new Machine
         {
             Judge = body.AddComponent<CheckerPassedsGameMachine>(),
-            Coins = [.. Enumerable.Range(0, coins).Select(i => stage.Box<DrageDropObj>($"Coin{i}", new Vector3(i, -3, 0)))],
+            Coins = [.. Enumerable.Range(0, coins).Select(i => stage.Box<DragDropObj>($"Coin{i}", new Vector3(i, -3, 0)))],
             Pictures = pictures,
             Screen = screen,
         };

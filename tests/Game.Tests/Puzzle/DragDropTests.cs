@@ -11,7 +11,7 @@ public sealed class DragDropTests
     public void A_held_object_jumps_to_centre_itself_under_the_pointer_on_the_play_plane()
     {
         using var stage = new PuzzleStage();
-        var crate = stage.Box<DrageDropObj>("Crate", new Vector3(0, 0, 5), size: 2f);
+        var crate = stage.Box<DragDropObj>("Crate", new Vector3(0, 0, 5), size: 2f);
         var downs = 0;
         var ups = 0;
         crate.onMouseDown.AddListener(() => downs++);
@@ -40,7 +40,7 @@ public sealed class DragDropTests
     public void A_tap_on_an_object_centres_it_under_the_finger_even_with_no_held_frame(int heldFrames)
     {
         using var stage = new PuzzleStage();
-        var crate = stage.Box<DrageDropObj>("Crate", new Vector3(0, 0, 5), size: 2f);
+        var crate = stage.Box<DragDropObj>("Crate", new Vector3(0, 0, 5), size: 2f);
         var (downs, ups) = (0, 0);
         crate.onMouseDown.AddListener(() => downs++);
         crate.onMouseUp.AddListener(() => ups++);
@@ -60,10 +60,10 @@ public sealed class DragDropTests
     public void Without_a_main_camera_the_pointer_reads_as_the_origin()
     {
         using var stage = new PuzzleStage(withCamera: false);
-        var crate = stage.Box<DrageDropObj>("Crate", new Vector3(3, 3, 0));
+        var crate = stage.Box<DragDropObj>("Crate", new Vector3(3, 3, 0));
         stage.Host.PointerMoveToPixels(new Vector2(400, 100));
         stage.Host.Step();
-        Assert.Equal(Vector2.Zero, crate.GetMouseWorldPost());
+        Assert.Equal(Vector2.Zero, crate.GetMouseWorldPos());
     }
 
     // 128 pixels per unit, so a pointer distance converts to world units without drift.

@@ -97,8 +97,8 @@ public sealed class DrawToolsTests
         pencil.DisableGestureInput();
         Assert.False(root.Enabled);
         Assert.False(trail.Enabled);
-        Assert.False(trail.line.enabled);
-        Assert.False(other.enabled);
+        Assert.False(trail.line.Enabled);
+        Assert.False(other.Enabled);
         stage.Host.StepSeconds(0.3f);
         pencil.DisableGestureInput();
         stage.Host.StepSeconds(0.48f);
@@ -111,7 +111,7 @@ public sealed class DrawToolsTests
         // A replay's wiring brings it all back, with an empty line.
         pencil.EnableGestureInput();
         Assert.True(gesture.ActiveSelf);
-        Assert.True(root.Enabled && trail.Enabled && trail.line.enabled);
+        Assert.True(root.Enabled && trail.Enabled && trail.line.Enabled);
         Assert.Equal(0, trail.line.positionCount);
     }
 

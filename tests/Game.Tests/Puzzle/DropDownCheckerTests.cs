@@ -39,7 +39,7 @@ public sealed class DropDownCheckerTests : IDisposable
         var zone = stage.Zone<DropDownChecker>("Hole", Vector2.Zero);
         zone.tagCollider = "Ball";
         zone.fsm = script;
-        var ball = stage.Box<DrageDropObj>("Ball", new Vector3(2.5f, 0, 0), size: 0.5f, tag: "Ball");
+        var ball = stage.Box<DragDropObj>("Ball", new Vector3(2.5f, 0, 0), size: 0.5f, tag: "Ball");
         ball.GameObject.AddComponent<Rigidbody2D>().gravityScale = 0;
         stage.Host.Step(2);
 

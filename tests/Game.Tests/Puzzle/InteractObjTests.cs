@@ -16,7 +16,7 @@ public sealed class InteractObjTests
         var obj = stage.World.CreateObject("Crate");
         obj.Transform.Position = new Vector3(2, 3, 5);
         obj.Transform.EulerZ = 30;
-        var crate = obj.AddComponent<ObjResetOnSecene>();
+        var crate = obj.AddComponent<ObjResetOnScene>();
 
         // Moves made after the creation step never become the start pose.
         obj.Transform.Position = new Vector3(7, -1, 5);
@@ -48,7 +48,7 @@ public sealed class InteractObjTests
         parent.Transform.EulerZ = 90;
         var child = stage.World.CreateObject("Cup", parent.Transform);
         child.Transform.Position = new Vector3(3, 2, 4);
-        var cup = child.AddComponent<ObjResetOnSecene>();
+        var cup = child.AddComponent<ObjResetOnScene>();
 
         parent.Transform.Position = new Vector3(-2, 0, 0);
         cup.ResetTransform();

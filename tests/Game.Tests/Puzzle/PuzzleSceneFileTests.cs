@@ -33,9 +33,9 @@ public sealed class PuzzleSceneFileTests : IDisposable
               "components": [
                 { "type": "BoxCollider2D", "size": [0.8, 0.8] },
                 { "type": "Rigidbody2D", "gravityScale": 0 },
-                { "type": "DrageDropObj",
+                { "type": "DragDropObj",
                   "onMouseUp": [ { "target": "Plate", "component": "DropZoneOptionCheck", "method": "ExecuteCurrentOption" } ],
-                  "onResetScene": [ { "target": ".", "component": "DrageDropObj", "method": "ResetTransform" } ] }
+                  "onResetScene": [ { "target": ".", "component": "DragDropObj", "method": "ResetTransform" } ] }
               ] },
             { "name": "Cheat",
               "components": [ { "type": "Button" }, { "type": "J_ForcePass", "btn": { "ref": "." } } ] }
@@ -60,7 +60,7 @@ public sealed class PuzzleSceneFileTests : IDisposable
         var won = 0;
         var events = stage.Host.Get<CustomEventLevelControl>("Events");
         events.onEventTriggers[1].AddListener(() => won++);
-        var cake = stage.Host.Get<DrageDropObj>("Cake");
+        var cake = stage.Host.Get<DragDropObj>("Cake");
         Assert.Equal(new Vector2(-2, 0), cake.startPos);
 
         stage.Host.Drag(new Vector2(-2, 0), new Vector2(1, 3));

@@ -118,9 +118,9 @@ public sealed class ZoneTests
         Assert.Equal(["cake again", "cake again"], heard);
     }
 
-    private static DrageDropObj Piece(PuzzleStage stage, string name, Vector2 position, string tag)
+    private static DragDropObj Piece(PuzzleStage stage, string name, Vector2 position, string tag)
     {
-        var piece = stage.Box<DrageDropObj>(name, new Vector3(position, 0), size: 0.5f, tag: tag);
+        var piece = stage.Box<DragDropObj>(name, new Vector3(position, 0), size: 0.5f, tag: tag);
         piece.GameObject.AddComponent<Rigidbody2D>().gravityScale = 0;
         return piece;
     }

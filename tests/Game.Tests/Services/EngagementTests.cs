@@ -92,15 +92,15 @@ public sealed class EngagementTests
         var service = host.World.Services.Get<NotificationService>();
         Assert.Equal(NotificationController.Channel, Assert.Single(service.Channels));
 
-        controller.AnDroidSetNotification(1000, new LocalNotification { Title = "Daily Reward", Text = "Ready to claim daily reward", FireTime = Noon.AddHours(1) });
-        controller.AnDroidSetNotification(1000, Noon.AddHours(2), "Daily Reward", "Ready to claim daily reward");
+        controller.AndroidSetNotification(1000, new LocalNotification { Title = "Daily Reward", Text = "Ready to claim daily reward", FireTime = Noon.AddHours(1) });
+        controller.AndroidSetNotification(1000, Noon.AddHours(2), "Daily Reward", "Ready to claim daily reward");
         Assert.Equal(Noon.AddHours(2), service.GetNotification(1000)!.FireTime);
         now = Noon.AddHours(2);
         host.Step();
         Assert.Equal(["notify-send [--][Daily Reward][Ready to claim daily reward]"], shown.Started);
         Assert.Equal(NotificationStatus.Delivered, service.GetStatus(1000));
 
-        controller.AnDroidSetNotification(1000, Noon.AddHours(30), "Daily Reward", "Ready to claim daily reward");
+        controller.AndroidSetNotification(1000, Noon.AddHours(30), "Daily Reward", "Ready to claim daily reward");
         Assert.Equal(NotificationStatus.Scheduled, service.GetStatus(1000));
         Assert.Equal(Noon.AddHours(30), service.GetNotification(1000)!.FireTime);
         Assert.Equal(

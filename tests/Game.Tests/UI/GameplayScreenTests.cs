@@ -34,7 +34,7 @@ public sealed class GameplayScreenTests
         stage.SetCoins(coins);
         stage.Press("LevelUI/Hint/Paid");
 
-        Assert.Equal(coinsAfter, CurrencyManager.Instance.coin);
+        Assert.Equal(coinsAfter, CurrencyManager.Instance.Coin);
         Assert.Equal(coinsAfter, stage.World.Prefs.GetInt(GlobalKey.KEY_COIN_CURRENCY));
         Assert.Equal(buttonShown, stage.HintButton.ActiveSelf);
         Assert.Equal(!buttonShown, stage.HandShown);
@@ -59,7 +59,7 @@ public sealed class GameplayScreenTests
         Assert.Contains(stage.Log, l => l.Contains("no advert service", StringComparison.Ordinal));
         Assert.False(stage.HintButton.ActiveSelf);
         Assert.True(stage.HandShown);
-        Assert.Equal(10, CurrencyManager.Instance.coin);
+        Assert.Equal(10, CurrencyManager.Instance.Coin);
         Assert.Empty(Events(stage));
     }
 
@@ -77,7 +77,7 @@ public sealed class GameplayScreenTests
         Assert.False(stage.HintButton.ActiveSelf);
         Assert.True(stage.HandShown);
         Assert.Contains("Hint_Reward_Click", Events(stage));
-        Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.coin);
+        Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.Coin);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ internal sealed class UiStage : IDisposable
     /// <summary>Sets the wallet's balance as if it had been stored.</summary>
     public void SetCoins(int coins)
     {
-        CurrencyManager.Instance.coin = coins;
+        CurrencyManager.Instance.Coin = coins;
         CurrencyManager.Instance.OnCoinUpdate();
     }
 

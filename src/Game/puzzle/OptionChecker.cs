@@ -3,6 +3,6 @@ using Engine.Scenes;
 namespace DoodleFix.Puzzle;
 
 /// <summary>A marker of the checker family with no data and no behaviour; scenes may carry it.</summary>
-public sealed class Optionchecker : Component
+public sealed class OptionChecker : Component
 {
 }

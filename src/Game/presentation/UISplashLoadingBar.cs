@@ -8,7 +8,7 @@ namespace DoodleFix.Presentation;
 /// Fills the splash screen's loading bar from empty to full over <see cref="time"/> seconds. It
 /// does not change the scene: the splash scene says what follows (see <see cref="SplashSceneLoader"/>).
 /// </summary>
-public sealed class UISplashLoaadingBar : Component
+public sealed class UISplashLoadingBar : Component
 {
     /// <summary>The bar; its fill amount runs from 0 to 1.</summary>
     public Image? bar;
@@ -26,7 +26,7 @@ public sealed class UISplashLoaadingBar : Component
     {
         if (bar is null)
         {
-            J_Tools.JDebug.SetWarningMessage($"UISplashLoaadingBar on '{GameObject.Path}': no bar to fill");
+            DoodleFix.Core.JDebug.SetWarningMessage($"UISplashLoadingBar on '{GameObject.Path}': no bar to fill");
             return;
         }
 

@@ -9,7 +9,7 @@ namespace DoodleFix.Puzzle;
 /// (no grab offset) on the play plane. <see cref="isStayed"/> says whether it lies in its place;
 /// the drop zones and the pull-out judge write it, the aggregators read it.
 /// </summary>
-public class DrageDropObj : InteractObjBase
+public class DragDropObj : InteractObjBase
 {
     /// <summary>True from the press on the object to its release.</summary>
     public bool isSelected;
@@ -46,7 +46,7 @@ public class DrageDropObj : InteractObjBase
 
     private void FollowPointer()
     {
-        mousePos = KeptInView(GetMouseWorldPost());
+        mousePos = KeptInView(GetMouseWorldPos());
         Transform.Position = new Vector3(mousePos.X, mousePos.Y, 0f);
     }
 
@@ -88,7 +88,7 @@ public class DrageDropObj : InteractObjBase
     }
 
     /// <summary>The pointer in world units on the play plane; (0, 0) when the scene has no main camera.</summary>
-    public Vector2 GetMouseWorldPost()
+    public Vector2 GetMouseWorldPos()
     {
         var camera = Camera.Main(World);
         if (camera is null)
