@@ -9,7 +9,7 @@ namespace Content.Tests.PlayerModel;
 /// Generated play on every level of the catalogue, checked against the game's invariants after
 /// each sequence. The seed is fixed, so a run is repeatable; DOODLEFIX_PLAYER_SEQUENCES sets the
 /// number of sequences (DOODLEFIX_PLAYER_SEED the seed, DOODLEFIX_PLAYER_LEVELS a comma-separated
-/// list of scenes) for long runs by hand. A failure is
+/// list of scenes, DOODLEFIX_PLAYER_CASE one printed case) for long runs by hand. A failure is
 /// shrunk to a small sequence and printed as an input script for the desktop host.
 /// </summary>
 public sealed class PlayerModelTests(ITestOutputHelper output)
@@ -22,6 +22,12 @@ public sealed class PlayerModelTests(ITestOutputHelper output)
     [Fact]
     public void Generated_play_keeps_every_invariant_on_every_level()
     {
+        if (Environment.GetEnvironmentVariable("DOODLEFIX_PLAYER_CASE") is { Length: > 0 } single)
+        {
+            PlayOne(single);
+            return;
+        }
+
         var sequences = Setting("DOODLEFIX_PLAYER_SEQUENCES", DefaultSequences);
         var seed = (ulong)Setting("DOODLEFIX_PLAYER_SEED", (long)DefaultSeed);
         var only = Environment.GetEnvironmentVariable("DOODLEFIX_PLAYER_LEVELS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
@@ -50,7 +56,7 @@ public sealed class PlayerModelTests(ITestOutputHelper output)
 
             if (Unexplained(outcome).Length > 0)
             {
-                Assert.Fail($"sequence {i} of seed {seed} (case seed {caseSeed}) broke an invariant:\n{string.Join("\n", Unexplained(outcome).Select(v => v.ToString()))}\n\n{Shrink(gen, caseSeed)}");
+                Assert.Fail($"sequence {i} of seed {seed} (DOODLEFIX_PLAYER_CASE={scene}/{caseSeed} plays it again; the shrunk one's seed below works the same way) broke an invariant:\n{string.Join("\n", Unexplained(outcome).Select(v => v.ToString()))}\n\n{Shrink(gen, caseSeed)}");
             }
         }
 
@@ -59,6 +65,17 @@ public sealed class PlayerModelTests(ITestOutputHelper output)
         {
             output.WriteLine($"known fault, {count} sequence(s): {fault}");
         }
+    }
+
+    /// <summary>One case, "SCENE/SEED" (a seed printed by a failure), played and reported with its script.</summary>
+    private void PlayOne(string single)
+    {
+        var parts = single.Split('/', 2);
+        Assert.True(parts.Length == 2, $"DOODLEFIX_PLAYER_CASE is '{single}'; expected SCENE/SEED, e.g. level_11/33YyV5AVip71");
+        var playerCase = PlayerGen.Case(parts[0], MaxSteps).Generate(PCG.Parse(parts[1]), null!, out _);
+        var report = Report(playerCase);
+        output.WriteLine(report);
+        Assert.True(Unexplained(PlayerRun.Play(playerCase)).Length == 0, report);
     }
 
     /// <summary>The smallest failing sequence CsCheck finds from the failing one, as its report and an input script.</summary>
