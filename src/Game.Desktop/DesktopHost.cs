@@ -9,7 +9,8 @@ namespace DoodleFix.Desktop;
 /// The executable's run: reads the options, finds the data directory and content, builds the world
 /// on the window (or the headless backend), loads the first scene and steps frames until the
 /// window closes or the frame count is reached. Only one copy runs per data directory. Exit codes:
-/// 0 done, 1 could not run (no display, no screenshot, another copy on the same data directory),
+/// 0 done, 1 could not run (no display, no screenshot, the first scene did not load, another copy on
+/// the same data directory),
 /// 2 bad options or input script.
 /// </summary>
 public static class DesktopHost
@@ -235,11 +236,9 @@ public static class DesktopHost
 
         if (!world.LoadSceneNow(scene))
         {
+            // An empty window that exits 0 would hide a bundle without its content.
             errors.WriteLine($"DoodleFix: scene '{scene}' did not load: {world.SceneLoadError}");
-            if (window is null)
-            {
-                return 1;
-            }
+            return 1;
         }
 
         var status = 0;

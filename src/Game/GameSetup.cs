@@ -12,38 +12,46 @@ public static class GameSetup
     public const string ContentVariable = "DOODLEFIX_CONTENT";
 
     /// <summary>
-    /// The content folder: the environment override, else the first "content" folder holding scenes/
-    /// found walking up from the program's folder (the repository layout), else one beside the program,
-    /// else the repository's folder the game was built from.
+    /// The content folder: the environment override, else the "content" folder beside the program
+    /// (where a published game carries it). A development build, which knows its repository, also
+    /// walks up from the program's folder to the first "content" holding scenes/ and then tries the
+    /// repository's folder it was built from; a published build never looks outside its own folder.
     /// </summary>
-    public static string FindContentRoot()
+    public static string FindContentRoot() =>
+        FindContentRoot(Environment.GetEnvironmentVariable(ContentVariable), AppContext.BaseDirectory, SourceContentRoot);
+
+    /// <summary>The repository's content folder this build was made from; null in a published build.</summary>
+    public static string? SourceContentRoot =>
+        typeof(GameSetup).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "SourceContentRoot")?.Value is { Length: > 0 } source ? source : null;
+
+    /// <summary>The lookup behind <see cref="FindContentRoot()"/>, with its inputs given.</summary>
+    public static string FindContentRoot(string? fromEnvironment, string programFolder, string? sourceContentRoot)
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable(ContentVariable);
         if (!string.IsNullOrEmpty(fromEnvironment))
         {
             return Path.GetFullPath(fromEnvironment);
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        var beside = Path.Combine(programFolder, "content");
+        if (HoldsScenes(beside) || sourceContentRoot is null)
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(programFolder); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "scenes")))
+            if (HoldsScenes(candidate))
             {
                 return candidate;
             }
         }
 
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-
-        // A build whose output lies outside the repository still knows where its sources were.
-        var source = typeof(GameSetup).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "SourceContentRoot")?.Value;
-        return !string.IsNullOrEmpty(source) && Directory.Exists(source) ? source : beside;
+        return HoldsScenes(sourceContentRoot) ? sourceContentRoot : beside;
     }
+
+    private static bool HoldsScenes(string folder) => Directory.Exists(Path.Combine(folder, "scenes"));
 
     /// <summary>A headless host on the game's content with the game's components, on a fresh temporary data directory unless one is given.</summary>
     public static HeadlessHost CreateHeadlessHost(string? dataDirectory = null, float fixedDelta = 1f / 60f) =>

@@ -33,19 +33,29 @@ internal sealed class WindowRun : IDisposable
     /// <summary>How long a window run may take before it is killed and the test fails.</summary>
     public static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    /// <summary>
-    /// Runs the game with these options plus --screenshot and --data-dir, and decodes the screenshot.
-    /// A game that cannot open its window skips the test (under CI fails it); one that outlives
-    /// <see cref="Limit"/> is killed with its children and fails it.
-    /// </summary>
+    /// <summary>Runs the game with these options plus --screenshot and --data-dir; it must exit 0, and its screenshot is decoded.</summary>
     public async Task<SKBitmap> RunAsync(params string[] options)
+    {
+        var (exitCode, said) = await RunForExitAsync([.. options, "--screenshot", ShotPath]);
+        Assert.True(exitCode == 0, $"exit {exitCode}: {said}");
+        var bitmap = SKBitmap.Decode(ShotPath);
+        Assert.NotNull(bitmap);
+        return bitmap;
+    }
+
+    /// <summary>
+    /// Runs the game with these options plus --data-dir and hands back its exit code and what it
+    /// said on stdout and stderr. A game that cannot open its window skips the test (under CI fails
+    /// it); one that outlives <see cref="Limit"/> is killed with its children and fails it.
+    /// </summary>
+    public async Task<(int ExitCode, string Said)> RunForExitAsync(params string[] options)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "DoodleFix.exe" : "DoodleFix"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var option in options.Concat(["--screenshot", ShotPath, "--data-dir", DataDirectory]))
+        foreach (var option in options.Concat(["--data-dir", DataDirectory]))
         {
             start.ArgumentList.Add(option);
         }
@@ -73,10 +83,7 @@ internal sealed class WindowRun : IDisposable
             DoodleFix.Tests.WindowTestGate.CannotOpen("this run", $"the game could not open its window (exit {process.ExitCode})");
         }
 
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {said}");
-        var bitmap = SKBitmap.Decode(ShotPath);
-        Assert.NotNull(bitmap);
-        return bitmap;
+        return (process.ExitCode, said);
     }
 
     public static void AssertColor(SKBitmap bitmap, int x, int y, int r, int g, int b, string what)

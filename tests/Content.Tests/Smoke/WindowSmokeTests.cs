@@ -23,4 +23,14 @@ public sealed class WindowSmokeTests
         // A machine without a sound card runs silently, saying so once.
         Assert.InRange(log.Count(line => line.Contains("Audio device unavailable", StringComparison.Ordinal)), 0, 1);
     }
+
+    [WindowFact]
+    public async Task A_window_whose_first_scene_does_not_load_says_so_and_exits_1()
+    {
+        using var run = WindowRun.Open("the missing first scene test");
+        var (exitCode, said) = await run.RunForExitAsync("--scene", "Nowhere", "--frames", "30", "--fixed-dt", "0.016667");
+
+        Assert.True(exitCode == 1, $"exit {exitCode}: {said}");
+        Assert.Contains("scene 'Nowhere' did not load", said, StringComparison.Ordinal);
+    }
 }
