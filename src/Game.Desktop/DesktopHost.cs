@@ -31,6 +31,12 @@ public static class DesktopHost
             return 2;
         }
 
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"{Window.Title} {GameVersion.Number}");
+            return 0;
+        }
+
         string dataDirectory;
         if (options.DataDirectory is { } given)
         {

@@ -19,6 +19,7 @@ public sealed record HostOptions
           --screenshot FILE       save the last frame as PNG (needs --frames)
           --headless              no window: the same run on the headless backend
           --debug-log             also log per-frame detail (objects resting in drop zones)
+          --version               print the game's version and exit
         """;
 
     public string? DataDirectory { get; init; }
@@ -40,6 +41,8 @@ public sealed record HostOptions
     public bool Headless { get; init; }
 
     public bool DebugLog { get; init; }
+
+    public bool ShowVersion { get; init; }
 
     /// <summary>Reads the arguments; on a fault, null and a message naming the option.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -108,10 +111,19 @@ public sealed record HostOptions
                 case "--debug-log":
                     options = options with { DebugLog = true };
                     break;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+
+        // Printing the version runs nothing, so the run's other options do not matter.
+        if (options.ShowVersion)
+        {
+            return options;
         }
 
         if (options.Screenshot is not null && options.Headless)

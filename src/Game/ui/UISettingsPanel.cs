@@ -6,7 +6,7 @@ namespace DoodleFix.UI;
 
 /// <summary>
 /// Wires the settings panel's own buttons to the panel control and the sound settings on the same
-/// object, so the panel works wherever a screen nests it. The button that opens the panel belongs
+/// object, so the panel works wherever a screen nests it, and shows the game's version. The button that opens the panel belongs
 /// to the screen and calls <see cref="SettingControl.SettingButtonClick"/>.
 /// </summary>
 public sealed class UISettingsPanel : Component
@@ -17,11 +17,19 @@ public sealed class UISettingsPanel : Component
 
     public Button? musicButton;
 
+    /// <summary>Shows the game's version, for players' reports.</summary>
+    public Label? versionLabel;
+
     /// <summary>The creation step: hooks the buttons up before anyone can press them.</summary>
     protected override void Awake()
     {
         var control = GetComponent<SettingControl>();
         var sound = GetComponent<SoundUIControl>();
+        if (versionLabel is not null)
+        {
+            versionLabel.text = GameVersion.PanelText;
+        }
+
         if (control is not null)
         {
             closeButton?.AddListener(() => control.OpenSettingBtn(false));

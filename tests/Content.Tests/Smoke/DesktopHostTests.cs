@@ -226,6 +226,30 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(first, File.ReadAllLines(analytics).Where(l => l.Contains("session_play_first_time_", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--version", "--headless")] // it runs nothing, so no frame count is needed
+    public void Version_prints_the_builds_version_and_exits_0_without_touching_the_data_directory(params string[] args)
+    {
+        var data = Path.Combine(_folder, "untouched");
+
+        var (code, output, errors) = Run([.. args, "--data-dir", data]);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.Equal($"Doodle Fix {BuildVersion()}{Environment.NewLine}", output);
+        Assert.False(Directory.Exists(data));
+    }
+
+    /// <summary>The Version the repository's Directory.Build.props gives the build.</summary>
+    internal static string BuildVersion()
+    {
+        var props = Path.Combine(DoodleFix.GameSetup.FindContentRoot(), "..", "Directory.Build.props");
+        var version = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        return version;
+    }
+
     [Fact]
     public void Without_a_splash_or_main_menu_the_game_starts_in_the_sample()
     {

@@ -38,6 +38,18 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_panel_shows_the_version_the_build_was_given()
+    {
+        var props = Path.Combine(GameSetup.FindContentRoot(), "..", "Directory.Build.props");
+        var version = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+
+        OpenMenuSettings();
+
+        Assert.Equal("v" + version, Text(Card + "Version"));
+        Assert.True(_host.Find(Card + "Version").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_chosen_language_shows_at_once_is_marked_and_survives_a_restart()
     {
         OpenMenuSettings();
