@@ -33,7 +33,7 @@ public static class DesktopHost
 
         if (options.ShowVersion)
         {
-            output.WriteLine($"{Window.Title} {GameVersion.Number}");
+            output.WriteLine($"{Window.Title} {DoodleFix.Core.GameVersion.Number}");
             return 0;
         }
 

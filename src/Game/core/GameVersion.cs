@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace DoodleFix;
+namespace DoodleFix.Core;
 
 /// <summary>The game's version as the build stamped it (Version in Directory.Build.props).</summary>
 public static class GameVersion

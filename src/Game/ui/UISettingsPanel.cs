@@ -1,3 +1,4 @@
+using DoodleFix.Core;
 using DoodleFix.Presentation;
 using Engine.Scenes;
 using Engine.UI;
