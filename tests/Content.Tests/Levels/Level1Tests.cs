@@ -83,7 +83,14 @@ public sealed class Level1Tests
     [Fact]
     public void A_carrot_left_on_the_nose_while_the_player_idles_adds_nothing_to_the_log()
     {
-        using var host = Start("level_1");
+        // A returning player: the free first hint would play (and log) through the idle minute.
+        var data = Path.Combine(Path.GetTempPath(), "doodlefix-idle-" + Guid.NewGuid().ToString("N"));
+        using (var first = DoodleFix.GameSetup.CreateHeadlessHost(data))
+        {
+            first.World.Prefs.SetInt(DoodleFix.Hints.FirstPlayHint.DefaultKey, 1);
+        }
+
+        using var host = Start("level_1", data).CleanUp(data);
         Drag(host, CarrotHome, NoseSpot);
         host.StepSeconds(1f);
         var lines = host.World.RecentLog.Lines.Count;

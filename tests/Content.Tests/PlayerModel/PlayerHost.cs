@@ -10,6 +10,10 @@ internal static class PlayerHost
     public static HeadlessHost Create()
     {
         var content = GameSetup.FindContentRoot();
-        return new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content));
+        var host = new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content));
+
+        // The model plays as a player who has seen the first level's free hint (the onboarding tests cover it).
+        host.World.Prefs.SetInt(DoodleFix.Hints.FirstPlayHint.DefaultKey, 1);
+        return host;
     }
 }
