@@ -26,6 +26,8 @@ for rid in "${rids[@]}"; do
   # DoodleFixBundle leaves the repository's path out of the build: a bundle only reads the content beside it.
   dotnet publish src/Game.Desktop/Game.Desktop.csproj -c Release -r "$rid" --self-contained true \
     -p:DoodleFixBundle=true -p:DebugType=none -o "$dir"
+  # The Windows Skia packages ship debug symbols of their native libraries (about 100 MB); players need none.
+  find "$dir" -name '*.pdb' -delete
 
   if [[ "$rid" == linux-* ]]; then
     dotnet run --project tools/IconMaker -c Release -- content art/splash/logo.svg "$dir/icons/hicolor" doodlefix
