@@ -50,8 +50,9 @@ public sealed class LevelTween : Component
     }
 
     /// <summary>
-    /// A dropped object settles on its spot when it was let go in it, or else glides home and gives
-    /// a little shake there; a try let go away from home fires <see cref="onMissed"/>.
+    /// A dropped object settles on its spot when it was let go in it, with a pop and a sparkle, or
+    /// else glides home and gives a little shake there; a try let go away from home fires
+    /// <see cref="onMissed"/>.
     /// </summary>
     public void Settle(Transform spot, float duration)
     {
@@ -59,6 +60,7 @@ public sealed class LevelTween : Component
         {
             MoveTo(spot, duration);
             FeedbackSound.Instance?.PlayCorrect();
+            SparkleBurst.At(World, spot.Position);
             return;
         }
 
