@@ -8,7 +8,7 @@ namespace DoodleFix.Puzzle;
 /// <summary>
 /// How a draggable object feels in the hand: picked up, it squashes for a moment and swells a
 /// little as if lifted, with a soft shadow under it; let go, it lands with a small bounce and the
-/// shadow goes. Watches its <see cref="DrageDropObj"/> and changes nothing of what the drag does.
+/// shadow goes. Watches its <see cref="DragDropObj"/> and changes nothing of what the drag does.
 /// </summary>
 public sealed class PickUpFeel : Component
 {
@@ -21,14 +21,14 @@ public sealed class PickUpFeel : Component
     /// <summary>How much bigger the object looks while lifted.</summary>
     public float lift = 1.08f;
 
-    private DrageDropObj? _drag;
+    private DragDropObj? _drag;
     private GameObject? _shadowObject;
     private Vector3 _restScale = Vector3.One;
     private bool _held;
 
     protected override void Awake()
     {
-        _drag = GetComponent<DrageDropObj>();
+        _drag = GetComponent<DragDropObj>();
         _restScale = Transform.LocalScale;
         if (shadow is null)
         {
