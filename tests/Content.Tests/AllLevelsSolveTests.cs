@@ -53,6 +53,34 @@ public sealed class AllLevelsSolveTests
         Assert.True(result.Won, $"{result}\n{string.Join("\n", errors)}");
     }
 
+    /// <summary>Every level in a landscape, a square and a tall window: the hints are world places, so the level must still be playable where its UI lands.</summary>
+    public static TheoryData<string, int, int> CatalogueLevelsAtWindowSizes()
+    {
+        var cases = new TheoryData<string, int, int>();
+        foreach (var scene in CatalogueLevels())
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (800, 1000), (540, 1200) })
+            {
+                cases.Add(scene, width, height);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogueLevelsAtWindowSizes))]
+    public void Level_is_won_by_its_hints_in_any_window_shape(string scene, int width, int height)
+    {
+        var content = GameSetup.FindContentRoot();
+        using var host = new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content));
+        host.Backend.ScreenSize = new System.Numerics.Vector2(width, height);
+
+        var result = AutoSolveRun.Solve(host, scene);
+
+        Assert.True(result.Won, result.ToString());
+    }
+
     [Fact]
     public void The_solver_closes_a_rating_prompt_that_covers_the_level_on_a_save_from_an_earlier_session()
     {
