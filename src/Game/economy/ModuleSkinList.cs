@@ -85,10 +85,7 @@ public sealed class ModuleSkinList : IUIListCardSkin
     {
         CurrentSkin = skinSetting.idSkin;
         SaveLoadManager.Instance.SaveCurrentSkin(_skinType, CurrentSkin);
-        if (EngineObject.Exists(SkinController.instance))
-        {
-            SkinController.instance.SetSkin(skinSetting);
-        }
+        SkinController.instance?.SetSkin(skinSetting);
     }
 
     public void ClearOldCard()

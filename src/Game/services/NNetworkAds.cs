@@ -129,7 +129,7 @@ public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<
 
         World.Time.TimeScale = 1f;
         JDebug.SetMessage("HandleAdsCloseResume - inter - " + (isInterShow ? "True" : "False"));
-        if (GamePlayController.instance is { } controller && EngineObject.Exists(controller))
+        if (GamePlayController.instance is { } controller)
         {
             controller.ContinueNextLevelAfterCloseAds();
         }

@@ -139,7 +139,7 @@ public sealed class UIGamePlayController : Component
     /// <summary>The paid hint: 100 coins buy the next hint; short of coins, the coin-shortage panel opens and nothing is taken.</summary>
     public void OpenHint()
     {
-        if (!EngineObject.Exists(HintController.instance))
+        if (HintController.instance is null)
         {
             return;
         }
@@ -184,20 +184,14 @@ public sealed class UIGamePlayController : Component
     {
         World.Log.Error(reason);
         DisableHintBtn(false);
-        if (EngineObject.Exists(HintController.instance))
-        {
-            HintController.instance.OpenHint();
-        }
+        HintController.instance?.OpenHint();
     }
 
     /// <summary>A bought hint starts: the hint button hides and the hint controller plays its next hint.</summary>
     public void HintOpened()
     {
         DisableHintBtn(true);
-        if (EngineObject.Exists(HintController.instance))
-        {
-            HintController.instance.OpenHint();
-        }
+        HintController.instance?.OpenHint();
     }
 
     /// <summary>Hides (true) or shows (false) the hint button; logs the request either way.</summary>
