@@ -40,7 +40,7 @@ public sealed partial class UiSystem
                     items.Add(new UiDrawItem
                     {
                         Kind = UiDrawKind.Image,
-                        Rect = image.preserveAspect && image.sprite is { } shown ? FitAspect(element.Rect, shown.PixelSize) : element.Rect,
+                        Rect = image.preserveAspect && image.sprite is { } shown ? element.Rect.FitAspect(shown.PixelSize) : element.Rect,
                         SpritePath = image.sprite?.path,
                         Color = color,
                         CornerRadius = image.cornerRadius * element.PixelScale,
@@ -69,19 +69,6 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>The largest rectangle of the picture's proportions that fits, centred.</summary>
-    private static PixelRect FitAspect(PixelRect rect, System.Numerics.Vector2 pictureSize)
-    {
-        if (pictureSize.X <= 0 || pictureSize.Y <= 0)
-        {
-            return rect;
-        }
-
-        var scale = Math.Min(rect.Width / pictureSize.X, rect.Height / pictureSize.Y);
-        var width = pictureSize.X * scale;
-        var height = pictureSize.Y * scale;
-        return new PixelRect(rect.X + ((rect.Width - width) / 2f), rect.Y + ((rect.Height - height) / 2f), width, height);
-    }
 
     private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 }

@@ -114,7 +114,7 @@ public sealed class TextContrastTests
                 var box = host.World.Ui.GetScreenRect(candidate);
                 if (image.preserveAspect && image.sprite is { } shown)
                 {
-                    box = FitAspect(box, shown.PixelSize);
+                    box = box.FitAspect(shown.PixelSize);
                 }
 
                 if (!box.Contains(centre) || SampleAt(image, box, rect) is not { } colour)
@@ -179,18 +179,6 @@ public sealed class TextContrastTests
         return new Color(face.r * image.color.r, face.g * image.color.g, face.b * image.color.b, 1f);
     }
 
-    private static PixelRect FitAspect(PixelRect rect, System.Numerics.Vector2 pictureSize)
-    {
-        if (pictureSize.X <= 0 || pictureSize.Y <= 0)
-        {
-            return rect;
-        }
-
-        var scale = Math.Min(rect.Width / pictureSize.X, rect.Height / pictureSize.Y);
-        var width = pictureSize.X * scale;
-        var height = pictureSize.Y * scale;
-        return new PixelRect(rect.X + ((rect.Width - width) / 2f), rect.Y + ((rect.Height - height) / 2f), width, height);
-    }
 
     private static double Contrast(Color a, Color b)
     {
