@@ -35,6 +35,12 @@ public sealed class ModuleSkinList : IUIListCardSkin
 
     public SkinType SkinType => _skinType;
 
+    /// <summary>The key of the skin the tool wears: the equipped one, or the kind's default while none was equipped.</summary>
+    public string SkinInUse => CurrentSkin.Length > 0 ? CurrentSkin : SkinCollector.Instance.GetDefaultKey(_skinType);
+
+    /// <summary>Told after each equip, so a screen can show the new skin (the in-level button's picture); may be empty.</summary>
+    public Action<SkinSetting>? onEquipped;
+
     public void LoadCurrentSkin(SkinType skinType) => CurrentSkin = SaveLoadManager.Instance.LoadCurrentSkin(skinType);
 
     /// <summary>Clones the template once per skin of the kind, under the content parent, and sets each copy up.</summary>
@@ -85,7 +91,13 @@ public sealed class ModuleSkinList : IUIListCardSkin
     {
         CurrentSkin = skinSetting.idSkin;
         SaveLoadManager.Instance.SaveCurrentSkin(_skinType, CurrentSkin);
+        foreach (var card in cards.Where(EngineObject.Exists))
+        {
+            card.ShowInUse(string.Equals(card.Skin?.idSkin, skinSetting.idSkin, StringComparison.Ordinal));
+        }
+
         SkinController.instance?.SetSkin(skinSetting);
+        onEquipped?.Invoke(skinSetting);
     }
 
     public void ClearOldCard()

@@ -32,6 +32,9 @@ public class UICardSkinBase : Component
     /// <summary>The price tag, shown while the skin is not owned.</summary>
     public GameObject? priceGroup;
 
+    /// <summary>The mark of the skin in use (a check badge), shown on that card only; optional.</summary>
+    public GameObject? inUse;
+
     /// <summary>Side of the square the picture is fitted into, in canvas units.</summary>
     public float squareSize = 300f;
 
@@ -61,6 +64,7 @@ public class UICardSkinBase : Component
             selected.Enabled = string.Equals(skinSetting.idSkin, main.CurrentSkin, StringComparison.Ordinal);
         }
 
+        ShowInUse(string.Equals(skinSetting.idSkin, main.SkinInUse, StringComparison.Ordinal));
         _isOwned = SaveLoadManager.Instance.IsOwnedSkin(skinSetting.idSkin);
         ShowOwnership();
         if (priceText is not null)
@@ -175,6 +179,9 @@ public class UICardSkinBase : Component
             selected.Enabled = isSelected;
         }
     }
+
+    /// <summary>Shows or hides the in-use mark; the highlight follows taps, this mark follows what is equipped.</summary>
+    public void ShowInUse(bool isInUse) => inUse?.SetActive(isInUse);
 
     private void ShowOwnership()
     {

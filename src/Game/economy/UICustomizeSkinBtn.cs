@@ -1,3 +1,4 @@
+using System.Numerics;
 using DoodleFix.Level;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -16,6 +17,9 @@ public sealed class UICustomizeSkinBtn : Component
 
     /// <summary>The button's picture.</summary>
     public Image? imgBtn;
+
+    /// <summary>The picture of the skin the tool wears, on the button; optional.</summary>
+    public Image? imgEquipped;
 
     /// <summary>The list panel's background.</summary>
     public Image? imgPanel;
@@ -70,7 +74,23 @@ public sealed class UICustomizeSkinBtn : Component
         currentSkinType = skinType;
         SetUI(skinType);
         _moduleSkinList?.ClearOldCard();
-        _moduleSkinList = new ModuleSkinList(currentSkinType, cardTemplate, content) { coinNotEnough = _uiCoinNotEnough };
+        _moduleSkinList = new ModuleSkinList(currentSkinType, cardTemplate, content) { coinNotEnough = _uiCoinNotEnough, onEquipped = ShowEquipped };
+        if (skinType != SkinType.None && SkinCollector.Instance.GetSkin(skinType, _moduleSkinList.SkinInUse) is { } inUse)
+        {
+            ShowEquipped(inUse);
+        }
+    }
+
+    /// <summary>Puts the picture of <paramref name="skinSetting"/> on the button, turned as the tool wears it.</summary>
+    public void ShowEquipped(SkinSetting skinSetting)
+    {
+        if (imgEquipped is null)
+        {
+            return;
+        }
+
+        imgEquipped.sprite = skinSetting.skin;
+        imgEquipped.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, skinSetting.rotate * MathF.PI / 180f);
     }
 
     /// <summary>Hides the button in a level without a tool; otherwise shows it in the tool's theme.</summary>
