@@ -98,6 +98,7 @@ public sealed class UIDailyReward : Component
     public void Claim()
     {
         JDebug.SetMessage("Claim Daily Reward");
+        CoinFlight.StartFrom(World, claimButton?.GameObject);
         myPanel?.SetActive(false);
         CurrencyManager.Instance.AddCoin(ADD_COIN);
         var now = Now;
