@@ -1,0 +1,34 @@
+using DoodleFix;
+using DoodleFix.Presentation;
+using Engine.UI;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>A scene change is covered by the persistent root's curtain, which clears by itself.</summary>
+public sealed class SceneFadeTests
+{
+    [Theory]
+    [InlineData("Main", "level_1")]
+    [InlineData("level_1", "Main")]
+    [InlineData("level_1", "level_2")]
+    public void A_load_still_happens_and_its_curtain_ends_fully_transparent_and_hidden(string first, string next)
+    {
+        using var host = GameSetup.CreateHeadlessHost(fixedDelta: 1f / 60f);
+        Assert.True(host.LoadScene(first), host.World.SceneLoadError);
+        host.Step(3);
+        var fade = host.World.FindFirstObjectOfType<SceneFade>()!;
+        var curtain = fade.curtain!;
+
+        host.World.LoadScene(next);
+        host.Step();
+        Assert.Equal(next, host.World.ActiveScene.Name);
+        Assert.True(curtain.GameObject.ActiveInHierarchy, "the new scene came in without its curtain");
+        Assert.InRange(curtain.color.a, 0.5f, 1f);
+        Assert.False(curtain.raycastTarget);
+
+        host.StepSeconds(fade.seconds + 0.1f);
+        Assert.Equal(0f, curtain.color.a);
+        Assert.False(curtain.GameObject.ActiveInHierarchy, "the curtain stays after its fade");
+        Assert.Equal(next, host.World.ActiveScene.Name);
+    }
+}
