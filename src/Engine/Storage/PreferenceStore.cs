@@ -492,12 +492,7 @@ public sealed class PreferenceStore
 
         foreach (var entry in section.EnumerateObject())
         {
-            string key;
-            try
-            {
-                key = entry.Name;
-            }
-            catch (InvalidOperationException)
+            if (!TryGetName(entry, out var key))
             {
                 problems.Add($"a key in \"{name}\" is not valid text (invalid UTF-8 or a lone surrogate): left out");
                 continue;
@@ -566,15 +561,20 @@ public sealed class PreferenceStore
         }
     }
 
-    private static string NameOf(JsonProperty property)
+    private static string NameOf(JsonProperty property) => TryGetName(property, out var name) ? name : "(a key that is not valid text)";
+
+    /// <summary>False when the key is not valid text (invalid UTF-8 or a lone surrogate), which reading its name would throw on.</summary>
+    private static bool TryGetName(JsonProperty property, out string name)
     {
         try
         {
-            return property.Name;
+            name = property.Name;
+            return true;
         }
         catch (InvalidOperationException)
         {
-            return "(a key that is not valid text)";
+            name = "";
+            return false;
         }
     }
 
