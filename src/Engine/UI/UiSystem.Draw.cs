@@ -69,6 +69,5 @@ public sealed partial class UiSystem
         }
     }
 
-
     private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 }
