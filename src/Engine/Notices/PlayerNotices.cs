@@ -29,9 +29,13 @@ public sealed class PlayerNotices
     /// <summary>Shows a notice, unless one with the same key was shown already in this run.</summary>
     public void Post(string key, string englishText)
     {
-        if (_shown.Any(n => n.Key == key))
+        // Asked every frame while the store has failed: a plain loop allocates nothing.
+        foreach (var shown in _shown)
         {
-            return;
+            if (shown.Key == key)
+            {
+                return;
+            }
         }
 
         var notice = new PlayerNotice(key, englishText);
