@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Engine.Hosting;
 using Engine.Raylib;
-using Engine.Raylib.Drawing;
 using Engine.Scenes;
 
 namespace DoodleFix.Bench;
@@ -34,15 +32,7 @@ internal static class SceneBench
     /// <summary>The scene's load and first frame with no art in memory, in a world of its own.</summary>
     public static double FirstLoad(RaylibBackend window, string contentRoot, string dataDirectory, Action<World> build)
     {
-        using var world = new World(new WorldOptions
-        {
-            ContentRoot = contentRoot,
-            DataDirectory = dataDirectory,
-            Backend = window,
-            ComponentAssemblies = [GameAssembly.Assembly],
-            Rasterizer = new SkiaImageRasterizer(contentRoot),
-            LogToFile = false,
-        });
+        using var world = BenchWorld.Create(window, contentRoot, dataDirectory);
         window.ForgetLoadedArt();
         var clock = Stopwatch.StartNew();
         try
@@ -68,15 +58,7 @@ internal static class SceneBench
     public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build, Func<double> bare, int warmup, int frames, string? screenshot = null)
     {
         var timed = new TimedBackend(window);
-        using var world = new World(new WorldOptions
-        {
-            ContentRoot = contentRoot,
-            DataDirectory = dataDirectory,
-            Backend = timed,
-            ComponentAssemblies = [GameAssembly.Assembly],
-            Rasterizer = new SkiaImageRasterizer(contentRoot),
-            LogToFile = false,
-        });
+        using var world = BenchWorld.Create(timed, contentRoot, dataDirectory);
 
         const float FrameTime = 1f / 60f;
         double LoadAndDraw()

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine.Hosting;
 using Engine.Kits.Gesture;
 using Engine.Raylib;
-using Engine.Raylib.Drawing;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -21,15 +19,7 @@ internal static class StrokeBench
     /// <summary>The level's frame with no stroke, then one row per stroke size; empty when the level has no drawing line.</summary>
     public static (double NoStrokeMs, List<StrokeCost> Rows) Measure(RaylibBackend window, string contentRoot, string dataDirectory, string scene)
     {
-        using var world = new World(new WorldOptions
-        {
-            ContentRoot = contentRoot,
-            DataDirectory = dataDirectory,
-            Backend = window,
-            ComponentAssemblies = [GameAssembly.Assembly],
-            Rasterizer = new SkiaImageRasterizer(contentRoot),
-            LogToFile = false,
-        });
+        using var world = BenchWorld.Create(window, contentRoot, dataDirectory);
         var rows = new List<StrokeCost>();
         if (!world.LoadSceneNow(scene) || world.FindFirstObjectOfType<DragTrail>()?.line is not { } line)
         {
