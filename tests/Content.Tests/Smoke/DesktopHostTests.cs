@@ -169,7 +169,7 @@ public sealed class DesktopHostTests : IDisposable
         [.. File.ReadAllLines(Path.Combine(dataDirectory, "game.log")).Select(l => l.Length > 25 && l[4] == '-' ? l[25..] : l)
             .Where(l => !l.Contains("SessionPlayFirstTime", StringComparison.Ordinal))];
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/data", "/home/p", "/data/DoodleFix")]
     [InlineData(null, "/home/p", "/home/p/.local/share/DoodleFix")]
     [InlineData("relative/dir", "/home/p", "/home/p/.local/share/DoodleFix")]
@@ -177,10 +177,7 @@ public sealed class DesktopHostTests : IDisposable
     [InlineData(null, "not/absolute", null)]
     public void The_data_directory_comes_from_the_environment_and_is_never_relative(string? xdg, string? home, string? expected)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "these are the Linux data-directory rules");
 
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
 
