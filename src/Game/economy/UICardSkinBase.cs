@@ -74,6 +74,9 @@ public class UICardSkinBase : Component
 
         ButtonClick();
         ImgSizeSet();
+
+        // The picture fits the card's square; a framing on it then centres the visible art.
+        skin?.GetComponent<SkinPictureFraming>()?.Frame(skinSetting);
     }
 
     /// <summary>Fits the picture into the square: the longer side becomes <see cref="squareSize"/>, the aspect ratio stays.</summary>

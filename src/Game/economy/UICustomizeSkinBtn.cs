@@ -91,6 +91,7 @@ public sealed class UICustomizeSkinBtn : Component
 
         imgEquipped.sprite = skinSetting.skin;
         imgEquipped.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, skinSetting.rotate * MathF.PI / 180f);
+        imgEquipped.GetComponent<SkinPictureFraming>()?.Frame(skinSetting);
     }
 
     /// <summary>Hides the button in a level without a tool; otherwise shows it in the tool's theme.</summary>
