@@ -190,8 +190,59 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         // without focus a release may never arrive, so the press ends then too.
         var held = RL.IsMouseButtonDown(MouseButton.Left) && _focused;
         var back = RL.IsKeyPressed(KeyboardKey.Escape);
-        return new PointerSample(RL.GetMousePosition(), held, RL.GetMouseWheelMove(), back);
+        var (keysHeld, keysPressed) = _focused ? ReadNavKeys() : (NavKeys.None, NavKeys.None);
+        return new PointerSample(RL.GetMousePosition(), held, RL.GetMouseWheelMove(), back, KeysHeld: keysHeld, KeysPressed: keysPressed);
     }
+
+    /// <summary>
+    /// The navigation keys: held now, and pressed since the last frame from raylib's queue of
+    /// presses (so a press let go within one frame still counts). A held Tab repeats; Enter with
+    /// Alt is the fullscreen switch, not a press.
+    /// </summary>
+    private static (NavKeys Held, NavKeys Pressed) ReadNavKeys()
+    {
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        var pressed = NavKeys.None;
+        for (var key = (KeyboardKey)RL.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)RL.GetKeyPressed())
+        {
+            pressed |= NavKeyOf(key, alt);
+        }
+
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Tab))
+        {
+            pressed |= NavKeys.Tab;
+        }
+
+        var held = NavKeys.None;
+        foreach (var key in WatchedKeys)
+        {
+            if (RL.IsKeyDown(key))
+            {
+                held |= NavKeyOf(key, alt);
+            }
+        }
+
+        return (held, pressed);
+    }
+
+    private static readonly KeyboardKey[] WatchedKeys =
+    [
+        KeyboardKey.Tab, KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left,
+        KeyboardKey.Right, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space,
+    ];
+
+    private static NavKeys NavKeyOf(KeyboardKey key, bool alt) => key switch
+    {
+        KeyboardKey.Tab => NavKeys.Tab,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => NavKeys.Shift,
+        KeyboardKey.Up => NavKeys.Up,
+        KeyboardKey.Down => NavKeys.Down,
+        KeyboardKey.Left => NavKeys.Left,
+        KeyboardKey.Right => NavKeys.Right,
+        KeyboardKey.Enter or KeyboardKey.KpEnter when !alt => NavKeys.Enter,
+        KeyboardKey.Space => NavKeys.Space,
+        _ => NavKeys.None,
+    };
 
     /// <summary>The next frame drawn is also written to this PNG file.</summary>
     public void RequestScreenshot(string path)

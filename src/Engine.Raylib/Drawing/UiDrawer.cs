@@ -33,7 +33,11 @@ internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
                 Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
             }
 
-            if (item.Kind == UiDrawKind.Text)
+            if (item.Kind == UiDrawKind.FocusRing)
+            {
+                FocusRingDrawer.Draw(item);
+            }
+            else if (item.Kind == UiDrawKind.Text)
             {
                 text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize);
             }

@@ -17,6 +17,12 @@ public sealed class HeadlessBackend : IBackend
 
     public bool PendingBack { get; set; }
 
+    /// <summary>Navigation keys held down.</summary>
+    public NavKeys KeysHeld { get; set; }
+
+    /// <summary>Navigation keys pressed since the last read (cleared by it), held or not.</summary>
+    public NavKeys PendingKeyPresses { get; set; }
+
     /// <summary>Counts frames drawn, so tests can see that step 9 ran.</summary>
     public long FramesRendered { get; private set; }
 
@@ -24,9 +30,10 @@ public sealed class HeadlessBackend : IBackend
 
     public PointerSample ReadInput()
     {
-        var sample = new PointerSample(PointerPosition, PointerHeld, PendingWheel, PendingBack);
+        var sample = new PointerSample(PointerPosition, PointerHeld, PendingWheel, PendingBack, KeysHeld: KeysHeld, KeysPressed: PendingKeyPresses);
         PendingWheel = 0;
         PendingBack = false;
+        PendingKeyPresses = NavKeys.None;
         return sample;
     }
 

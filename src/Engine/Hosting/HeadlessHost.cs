@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -123,6 +124,22 @@ public sealed class HeadlessHost : IDisposable
     public void PointerMove(Vector2 world) => PointerMoveToPixels(WorldToPixels(world));
 
     public void PointerUp() => Backend.PointerHeld = false;
+
+    /// <summary>Quick presses of keys (down and up again before the next frame is read), then one frame; Shift with Tab goes backwards.</summary>
+    public void Key(NavKeys keys, int frames = 1)
+    {
+        Backend.PendingKeyPresses |= keys;
+        Step(frames);
+    }
+
+    /// <summary>Keys go down and stay down until <see cref="ReleaseKeys"/> (a held arrow glides a held object).</summary>
+    public void HoldKeys(NavKeys keys)
+    {
+        Backend.PendingKeyPresses |= keys & ~Backend.KeysHeld;
+        Backend.KeysHeld |= keys;
+    }
+
+    public void ReleaseKeys(NavKeys keys) => Backend.KeysHeld &= ~keys;
 
     /// <summary>Press, one frame, release, one frame.</summary>
     public void Tap(Vector2 world)

@@ -28,6 +28,16 @@ public sealed class InputState
     /// <summary>The back action (Esc on the desktop) was asked for this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Navigation keys held this frame.</summary>
+    public NavKeys KeysHeld { get; private set; }
+
+    /// <summary>Navigation keys that went down since the last frame (held or already let go).</summary>
+    public NavKeys KeysPressed { get; private set; }
+
+    public bool IsKeyPressed(NavKeys key) => (KeysPressed & key) != 0;
+
+    public bool IsKeyHeld(NavKeys key) => (KeysHeld & key) != 0;
+
     /// <summary>Set when a UI element took this frame's press, so the world behind it does not get it.</summary>
     public bool PointerCapturedByUi { get; set; }
 
@@ -46,6 +56,8 @@ public sealed class InputState
         PointerPosition = sample.Position;
         WheelDelta = sample.Wheel;
         BackPressed = sample.Back;
+        KeysHeld = sample.KeysHeld;
+        KeysPressed = sample.KeysPressed;
         if (PointerPressed)
         {
             PointerCapturedByUi = false;

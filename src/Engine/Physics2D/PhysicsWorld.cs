@@ -61,8 +61,17 @@ public sealed partial class PhysicsWorld
     /// <summary>The topmost live collider at a world point (triggers included), or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point)
     {
-        var all = OverlapPointAll(point);
-        return all.Count > 0 ? all[0] : null;
+        // Asked every frame while the keyboard holds a focus: no list.
+        Collider2D? top = null;
+        foreach (var component in _world.AllComponents)
+        {
+            if (component is Collider2D collider && collider.IsLive && collider.OverlapPoint(point) && (top is null || AboveForPointer(collider, top) < 0))
+            {
+                top = collider;
+            }
+        }
+
+        return top;
     }
 
     /// <summary>
@@ -80,18 +89,21 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        hits.Sort(static (a, b) =>
-        {
-            var bySort = PointerSortKey(b.GameObject).CompareTo(PointerSortKey(a.GameObject));
-            if (bySort != 0)
-            {
-                return bySort;
-            }
-
-            var byDepth = a.Transform.Position.Z.CompareTo(b.Transform.Position.Z);
-            return byDepth != 0 ? byDepth : b.Order.CompareTo(a.Order);
-        });
+        hits.Sort(AboveForPointer);
         return hits;
+    }
+
+    /// <summary>Negative when <paramref name="a"/> lies above <paramref name="b"/> for the pointer.</summary>
+    private static int AboveForPointer(Collider2D a, Collider2D b)
+    {
+        var bySort = PointerSortKey(b.GameObject).CompareTo(PointerSortKey(a.GameObject));
+        if (bySort != 0)
+        {
+            return bySort;
+        }
+
+        var byDepth = a.Transform.Position.Z.CompareTo(b.Transform.Position.Z);
+        return byDepth != 0 ? byDepth : b.Order.CompareTo(a.Order);
     }
 
     /// <summary>

@@ -62,6 +62,7 @@ public sealed partial class World : IDisposable
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
+        Keyboard = new KeyboardNavigator(this);
         Prefs = PreferenceStore.Open(options.DataDirectory, Log);
         TellPlayerAboutTheStore();
         Content = new ContentLibrary(this, options.ContentRoot, options.ComponentAssemblies);
@@ -117,6 +118,9 @@ public sealed partial class World : IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>Keyboard play: the focus, and the pointer presses it makes (read in step 1).</summary>
+    public KeyboardNavigator Keyboard { get; }
+
     public PreferenceStore Prefs { get; }
 
     /// <summary>Messages the player must see, drawn over everything by the backend.</summary>
@@ -142,7 +146,7 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// One frame. The order:
-    /// 1 read input; 2 apply a pending scene load; 3 fixed physics steps (integrate, then trigger
+    /// 1 read input (the keyboard's focus may turn a key into a pointer press); 2 apply a pending scene load; 3 fixed physics steps (integrate, then trigger
     /// enter/stay/exit); 4 pointer notifications (UI first, then colliders); 5 Start for components
     /// that have not started, then Update; 6 resume routines waiting for a frame or for seconds;
     /// 7 advance tweens; 8 LateUpdate; 9 draw; 10 resume end-of-frame routines, destroy what was
@@ -155,7 +159,7 @@ public sealed partial class World : IDisposable
         Time.BeginFrame(realDeltaSeconds);
 
         ScreenSize = Backend.ScreenSize;
-        Input.BeginFrame(Backend.ReadInput());
+        Input.BeginFrame(Keyboard.Filter(Backend.ReadInput()));
 
         ApplyPendingSceneLoad();
 

@@ -68,6 +68,42 @@ public sealed class ScrollRect : Component
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>Scrolls just enough to show the whole of an object inside the content (the keyboard's focus), within the content's bounds.</summary>
+    public void Reveal(GameObject inside)
+    {
+        if (content is null || ParentScale() is not { } scale || World.Ui.Resolve(ViewObject) is not { } view || World.Ui.Resolve(inside) is not { } shown)
+        {
+            return;
+        }
+
+        var (viewMin, viewSize) = view.Frame.CanvasRect;
+        var (min, size) = shown.Frame.CanvasRect;
+        var move = Vector2.Zero;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            if (axis == 0 ? !horizontal : !vertical)
+            {
+                continue;
+            }
+
+            if (min[axis] < viewMin[axis])
+            {
+                move[axis] = viewMin[axis] - min[axis];
+            }
+            else if (min[axis] + size[axis] > viewMin[axis] + viewSize[axis])
+            {
+                move[axis] = viewMin[axis] + viewSize[axis] - (min[axis] + size[axis]);
+            }
+        }
+
+        velocity = Vector2.Zero;
+        content.anchoredPosition += move / scale;
+        if (movementType != ScrollMovementType.Unrestricted && Bounds() is { } bounds)
+        {
+            content.anchoredPosition += ClampOffset(bounds) / scale;
+        }
+    }
+
     internal GameObject ViewObject => viewport is null ? GameObject : viewport.GameObject;
 
     internal void BeginDrag(Vector2 pointerPixels)

@@ -21,6 +21,9 @@ public readonly record struct UiDrawItem
     /// <summary>Rounded corners of a plain rectangle, in pixels.</summary>
     public float CornerRadius { get; init; }
 
+    /// <summary>Width in pixels of a focus ring's bright band.</summary>
+    public float LineWidth { get; init; }
+
     public FillMethod FillMethod { get; init; }
 
     /// <summary>0..1 of the image shown, from the fill origin (left, bottom, or 12 o'clock clockwise).</summary>

@@ -67,6 +67,8 @@ public sealed partial class UiSystem
                     break;
             }
         }
+
+        AddFocusRing(items);
     }
 
     private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
