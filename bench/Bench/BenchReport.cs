@@ -22,7 +22,7 @@ internal sealed record BenchReport(
 
     public string ToJson() => JsonSerializer.Serialize(this, Options);
 
-    internal sealed record SceneFigures(string Name, double FrameMs, double P99Ms, double Ratio, double AllocBytes, double ColdLoadMs, double WarmLoadMs, double EmptyCacheLoadMs);
+    internal sealed record SceneFigures(string Name, double FrameMs, double P99Ms, double Ratio, double AllocBytes, double ColdLoadMs, double WarmLoadMs, double EmptyCacheLoadMs, double WarmedAheadLoadMs);
 
     internal sealed record StrokeFigures(int Points, double FrameMs, double Ratio);
 }

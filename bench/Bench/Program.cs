@@ -109,15 +109,15 @@ double Bare()
     return ms;
 }
 
-var scenes = new List<(string Label, Action<World> Build)> { ("busy (synthetic)", BuildBusyScene) };
+var scenes = new List<(string Label, string Scene, Action<World> Build)> { ("busy (synthetic)", "Sample", BuildBusyScene) };
 foreach (var scene in SceneBench.RealScenes(contentRoot))
 {
-    scenes.Add((scene, w => w.LoadSceneNow(scene)));
+    scenes.Add((scene, scene, w => w.LoadSceneNow(scene)));
 }
 
 // First pass: every scene's first load with nothing cached anywhere (this also fills the disk cache).
 var emptyCacheLoads = scenes.ToDictionary(s => s.Label, s => SceneBench.FirstLoad(window, contentRoot, data, s.Build));
-var rows = scenes.Select(s => SceneBench.Measure(window, contentRoot, data, s.Label, s.Build, Bare, Warmup, frames, ShotFor(s.Label))).ToList();
+var rows = scenes.Select(s => SceneBench.Measure(window, contentRoot, data, s.Label, s.Scene, s.Build, Bare, Warmup, frames, ShotFor(s.Label))).ToList();
 var (noStroke, stroke) = StrokeBench.Measure(window, contentRoot, data, StrokeScene);
 
 // The busy scene without drawing, to split its frame into update work and drawing.
@@ -164,7 +164,7 @@ if (json is not null)
 {
     var report = new BenchReport(
         bare,
-        [.. rows.Where(r => r.Error is null).Select(r => new BenchReport.SceneFigures(r.Scene, r.TotalMs, r.P99Ms, r.Ratio, r.BytesPerFrame, r.ColdLoadMs, r.WarmLoadMs, emptyCacheLoads[r.Scene]))],
+        [.. rows.Where(r => r.Error is null).Select(r => new BenchReport.SceneFigures(r.Scene, r.TotalMs, r.P99Ms, r.Ratio, r.BytesPerFrame, r.ColdLoadMs, r.WarmLoadMs, emptyCacheLoads[r.Scene], r.PreparedLoadMs))],
         [.. stroke.Select(s => new BenchReport.StrokeFigures(s.Points, s.FrameMs, s.Ratio))],
         noStroke,
         gameFirst,

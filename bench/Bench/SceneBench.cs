@@ -11,7 +11,7 @@ namespace DoodleFix.Bench;
 /// </summary>
 internal static class SceneBench
 {
-    /// <summary>The scenes worth measuring: Main, then every level file in scene-number order.</summary>
+    /// <summary>The scenes worth measuring: Main, then every level of the catalogue in level order.</summary>
     public static List<string> RealScenes(string contentRoot)
     {
         var scenes = new List<string>();
@@ -20,12 +20,20 @@ internal static class SceneBench
             scenes.Add("Main");
         }
 
-        var levels = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "level_*.json")
-            .Select(Path.GetFileNameWithoutExtension)
-            .OfType<string>()
-            .OrderBy(name => int.TryParse(name["level_".Length..], out var n) ? n : int.MaxValue)
-            .ThenBy(name => name, StringComparer.Ordinal);
-        scenes.AddRange(levels);
+        var catalogue = Path.Combine(contentRoot, DoodleFix.Level.SceneController.SETTING_PATH + ".json");
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(catalogue), new System.Text.Json.JsonDocumentOptions
+        {
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        foreach (var name in document.RootElement.GetProperty("_sceneNames").EnumerateArray())
+        {
+            if (name.GetString() is { } level && !scenes.Contains(level))
+            {
+                scenes.Add(level);
+            }
+        }
+
         return scenes;
     }
 
@@ -50,12 +58,14 @@ internal static class SceneBench
     }
 
     /// <summary>
-    /// Loads the scene (or builds it with <paramref name="build"/>) with no art in memory (the cold
-    /// load), loads it again (the warm load), then measures its steady frames between two bare
-    /// frame measurements.
+    /// Loads the scene (or builds it with <paramref name="build"/>) after its art was warmed as the
+    /// splash and the win panel warm the next scene (the prepared load), then with no art in
+    /// memory (the cold load), then again (the warm load), then measures its steady frames
+    /// between two bare frame measurements.
     /// </summary>
+    /// <param name="scene">The scene file the build loads, whose art is warmed.</param>
     /// <param name="screenshot">When set, the last measured frame is also saved there as PNG.</param>
-    public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build, Func<double> bare, int warmup, int frames, string? screenshot = null)
+    public static SceneCost Measure(RaylibBackend window, string contentRoot, string dataDirectory, string label, string scene, Action<World> build, Func<double> bare, int warmup, int frames, string? screenshot = null)
     {
         var timed = new TimedBackend(window);
         using var world = BenchWorld.Create(timed, contentRoot, dataDirectory);
@@ -70,11 +80,22 @@ internal static class SceneBench
             return clock.Elapsed.TotalMilliseconds;
         }
 
-        window.ForgetLoadedArt();
+        double prepared;
         double cold;
         double warm;
         try
         {
+            window.ForgetLoadedArt();
+            world.WarmScene(scene);
+            window.WaitForWarming();
+            for (var i = 0; i < 600 && window.WarmingCount > 0; i++)
+            {
+                window.PumpEvents(world);
+                world.Step(FrameTime);
+            }
+
+            prepared = LoadAndDraw();
+            window.ForgetLoadedArt();
             cold = LoadAndDraw();
             if (world.SceneLoadError is null)
             {
@@ -129,12 +150,12 @@ internal static class SceneBench
         var drawMs = timed.DrawTime.TotalMilliseconds / frames;
         var stepMs = total.Elapsed.TotalMilliseconds / frames;
 
-        return new SceneCost(label, stepMs - drawMs, drawMs, FrameSamples.P99(samples), (double)allocated / frames, (bareBefore + bareAfter) / 2, cold, warm);
+        return new SceneCost(label, stepMs - drawMs, drawMs, FrameSamples.P99(samples), (double)allocated / frames, (bareBefore + bareAfter) / 2, cold, warm, prepared);
     }
 
     public static void PrintTable(IEnumerable<SceneCost> rows, TextWriter output)
     {
-        output.WriteLine($"{"scene",-18} {"update ms",9} {"draw ms",8} {"frame ms",8} {"p99 ms",7} {"bare ms",7} {"ratio",6} {"alloc B/frame",13} {"cold load",9} {"warm load",9}");
+        output.WriteLine($"{"scene",-18} {"update ms",9} {"draw ms",8} {"frame ms",8} {"p99 ms",7} {"bare ms",7} {"ratio",6} {"alloc B/frame",13} {"cold load",9} {"warm load",9} {"warmed ahead",12}");
         foreach (var row in rows)
         {
             if (row.Error is { } error)
@@ -143,7 +164,7 @@ internal static class SceneBench
                 continue;
             }
 
-            output.WriteLine($"{row.Scene,-18} {row.UpdateMs,9:F3} {row.DrawMs,8:F3} {row.TotalMs,8:F3} {row.P99Ms,7:F2} {row.BareMs,7:F3} {row.Ratio,6:F2} {row.BytesPerFrame,13:F0} {row.ColdLoadMs,9:F1} {row.WarmLoadMs,9:F1}");
+            output.WriteLine($"{row.Scene,-18} {row.UpdateMs,9:F3} {row.DrawMs,8:F3} {row.TotalMs,8:F3} {row.P99Ms,7:F2} {row.BareMs,7:F3} {row.Ratio,6:F2} {row.BytesPerFrame,13:F0} {row.ColdLoadMs,9:F1} {row.WarmLoadMs,9:F1} {row.PreparedLoadMs,12:F1}");
         }
     }
 }

@@ -20,6 +20,8 @@ internal sealed class TimedBackend(IBackend inner) : IBackend
 
     public PointerSample ReadInput() => inner.ReadInput();
 
+    public void WarmScene(string scene) => inner.WarmScene(scene);
+
     public void Render(World world)
     {
         _draw.Start();

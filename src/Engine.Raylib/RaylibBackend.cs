@@ -266,6 +266,21 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         _text!.Clear();
     }
 
+    /// <summary>Prepares, in the background, the art the scene drew when it was last shown (on this or an earlier start).</summary>
+    public void WarmScene(string scene)
+    {
+        if (_open)
+        {
+            _textures!.Warm(scene);
+        }
+    }
+
+    /// <summary>Pictures being warmed and not yet uploaded.</summary>
+    public int WarmingCount => _textures?.WarmingCount ?? 0;
+
+    /// <summary>Blocks until every warmed picture is made; later frames upload them (the bench waits for a known state).</summary>
+    public void WaitForWarming() => _textures?.WaitForWarming();
+
     public void Render(World world)
     {
         (world.Audio as Audio.RaylibAudioBackend)?.Update();
@@ -274,6 +289,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
             return;
         }
 
+        _textures!.BeginFrame(world.ActiveScene.Name);
         var camera = Camera.Main(world);
         var background = camera?.backgroundColor ?? Engine.Rendering.Color.Black;
         RL.BeginDrawing();

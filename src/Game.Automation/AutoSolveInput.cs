@@ -37,6 +37,8 @@ public sealed class AutoSolveInput(IBackend device) : IBackend
 
     public void Render(World world) => device.Render(world);
 
+    public void WarmScene(string scene) => device.WarmScene(scene);
+
     private Vector2 ToPixels(Vector2 world) =>
         World is not null && Camera.Main(World) is { } camera ? camera.WorldToScreenPoint(new Vector3(world, 0)) : world;
 }

@@ -38,6 +38,8 @@ public sealed class HostBackend(IBackend device, InputScriptPlayer? player, Inpu
 
     public void Render(World world) => device.Render(world);
 
+    public void WarmScene(string scene) => device.WarmScene(scene);
+
     private Vector2 WorldToPixels(Vector2 world) =>
         World is not null && Camera.Main(World) is { } camera ? camera.WorldToScreenPoint(new Vector3(world, 0)) : world;
 

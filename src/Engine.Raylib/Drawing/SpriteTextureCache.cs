@@ -10,9 +10,12 @@ namespace Engine.Raylib.Drawing;
 /// there. One texture per file and size; a file that cannot be drawn is reported once. Pixels
 /// come from the disk cache when it has them, else from the rasterizer (and are then kept there).
 /// Past the byte budget, textures not drawn in the last frame are freed, the longest unused
-/// first, so the art of scenes left behind goes and comes back when drawn again.
+/// first, so the art of scenes left behind goes and comes back when drawn again. The art each
+/// scene draws is noted (<see cref="SceneArtManifest"/>), so a scene about to come can be warmed:
+/// its pixels read or rasterized in the background and uploaded a few per frame, kept until
+/// that scene has had its first frames.
 /// </summary>
-internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtDiskCache disk) : IDisposable
+internal sealed class SpriteTextureCache : IDisposable
 {
     public const int MinimumSide = 16;
     public const int MaximumSide = 4096;
@@ -23,16 +26,104 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
     /// <summary>Clear pixels around the art in every texture (see <see cref="SpriteTexture"/>).</summary>
     public const int Padding = 2;
 
+    /// <summary>Warmed pixels uploaded per frame at most (at least one picture), so warming never stalls a frame for long.</summary>
+    public const long UploadBytesPerFrame = 4L * 1024 * 1024;
+
+    // Frames a warmed texture is kept after its scene came, whether drawn or not.
+    private const long WarmedGraceFrames = 120;
+
     private readonly Dictionary<(string Path, int Side), Entry> _textures = [];
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly HashSet<string> _broken = [];
     private readonly List<(string Path, int Side)> _unused = [];
-    private readonly ArtSource _art = new(contentRoot, disk, Padding);
+    private readonly string _contentRoot;
+    private readonly EngineLog _log;
+    private readonly ArtSource _art;
+    private readonly ArtWarmer _warmer;
+    private readonly SceneArtManifest _manifest;
+    private string _scene = string.Empty;
     private long _frame;
+
+    public SpriteTextureCache(string contentRoot, EngineLog log, ArtDiskCache disk)
+    {
+        _contentRoot = contentRoot;
+        _log = log;
+        _art = new ArtSource(contentRoot, disk, Padding);
+        _warmer = new ArtWarmer(contentRoot, _art);
+        _manifest = new SceneArtManifest(disk.Folder, log);
+    }
 
     public SpriteTextureCache(string contentRoot, EngineLog log)
         : this(contentRoot, log, new ArtDiskCache(null, log))
     {
+    }
+
+    /// <summary>Pictures being warmed and not yet uploaded.</summary>
+    public int WarmingCount => _warmer.Pending;
+
+    /// <summary>Blocks until every warmed picture is made; they are uploaded at the next frames' ends.</summary>
+    public void WaitForWarming() => _warmer.WaitUntilFinished();
+
+    /// <summary>The art each scene drew, by scene name.</summary>
+    public SceneArtManifest Manifest => _manifest;
+
+    /// <summary>
+    /// Called before each frame with the scene on screen. When it changes, the art the last
+    /// scene added to its list is written down, and what was warmed for the new one is kept a
+    /// little longer only.
+    /// </summary>
+    public void BeginFrame(string scene)
+    {
+        if (scene == _scene)
+        {
+            return;
+        }
+
+        _scene = scene;
+        _manifest.Save();
+        foreach (var entry in _textures.Values)
+        {
+            if (entry.KeptUntil == long.MaxValue)
+            {
+                entry.KeptUntil = _frame + WarmedGraceFrames;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts preparing the art <paramref name="scene"/> drew before, largest size first drawn, in
+    /// the background; what is held already is kept until that scene has come.
+    /// </summary>
+    public void Warm(string scene)
+    {
+        foreach (var (path, side) in _manifest.ArtOf(scene))
+        {
+            if (_broken.Contains(path))
+            {
+                continue;
+            }
+
+            if (HeldAtLeast(path, side) is { } held)
+            {
+                held.KeptUntil = long.MaxValue;
+                continue;
+            }
+
+            _warmer.Warm(path, side);
+        }
+    }
+
+    private Entry? HeldAtLeast(string path, int side)
+    {
+        for (var s = side; s <= MaximumSide; s *= 2)
+        {
+            if (_textures.TryGetValue((path, s), out var existing))
+            {
+                return existing;
+            }
+        }
+
+        return null;
     }
 
     public long ByteBudget { get; set; } = DefaultByteBudget;
@@ -68,11 +159,11 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
     {
         if (!_sprites.TryGetValue(path, out var sprite))
         {
-            sprite = Sprite.Load(contentRoot, path);
+            sprite = Sprite.Load(_contentRoot, path);
             _sprites[path] = sprite;
             if (sprite.IsMissing && _broken.Add(path))
             {
-                log.Error($"Sprite {sprite.Error}");
+                _log.Error($"Sprite {sprite.Error}");
             }
         }
 
@@ -86,7 +177,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         {
             if (_broken.Add(sprite.path))
             {
-                log.Error($"Sprite {sprite.Error}");
+                _log.Error($"Sprite {sprite.Error}");
             }
 
             return null;
@@ -98,38 +189,81 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         }
 
         var side = BucketFor(pixelsOnScreen);
+        _manifest.Note(_scene, sprite.path, side);
 
         // A sharper copy already made serves smaller sizes too; only growth rasterizes again.
-        for (var s = side; s <= MaximumSide; s *= 2)
+        if (HeldAtLeast(sprite.path, side) is { } existing)
         {
-            if (_textures.TryGetValue((sprite.path, s), out var existing))
-            {
-                existing.LastUsed = _frame;
-                return existing.Texture;
-            }
+            existing.LastUsed = _frame;
+            return existing.Texture;
         }
 
-        var key = (sprite.path, side);
-        var art = _art.Load(sprite, side, out var error);
+        ArtPixels? art;
+        string? error;
+        if (_warmer.TryTake(sprite.path, side, out var warmed))
+        {
+            side = warmed.Side;
+            art = warmed.Pixels;
+            error = warmed.Error;
+        }
+        else
+        {
+            art = _art.Load(sprite, side, out error);
+        }
+
         if (art is null)
         {
             _broken.Add(sprite.path);
-            log.Error($"Sprite {sprite.path}: cannot draw the SVG: {error}");
+            _log.Error($"Sprite {sprite.path}: cannot draw the SVG: {error}");
             return null;
         }
 
+        return Upload((sprite.path, side), art, _frame).Texture;
+    }
+
+    private Entry Upload((string Path, int Side) key, ArtPixels art, long keptUntil)
+    {
         var texture = new SpriteTexture(TextureUpload.FromPixels(art), Padding);
         var bytes = art.Length;
         art.Dispose();
         UploadCount++;
-        _textures[key] = new Entry(texture, bytes) { LastUsed = _frame };
+        var entry = new Entry(texture, bytes) { LastUsed = _frame, KeptUntil = keptUntil };
+        _textures[key] = entry;
         Bytes += bytes;
-        return texture;
+        return entry;
+    }
+
+    /// <summary>Uploads finished warmed pictures, up to <see cref="UploadBytesPerFrame"/> (at least one).</summary>
+    private void UploadWarmed()
+    {
+        long uploaded = 0;
+        while (uploaded < UploadBytesPerFrame && _warmer.TryTakeFinished(out var path, out var warmed))
+        {
+            if (warmed.Pixels is not { } art)
+            {
+                // Drawing it will report why; nothing to keep.
+                continue;
+            }
+
+            if (HeldAtLeast(path, warmed.Side) is not null)
+            {
+                art.Dispose();
+                continue;
+            }
+
+            uploaded += art.Length;
+            Upload((path, warmed.Side), art, long.MaxValue);
+        }
     }
 
     /// <summary>Call once per frame, after drawing: frees the least recently drawn textures while over budget.</summary>
     public void EndFrame()
     {
+        if (_warmer.Pending > 0)
+        {
+            UploadWarmed();
+        }
+
         _frame++;
         if (Bytes <= ByteBudget)
         {
@@ -139,7 +273,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         _unused.Clear();
         foreach (var (key, entry) in _textures)
         {
-            if (entry.LastUsed < _frame - 1)
+            if (entry.LastUsed < _frame - 1 && entry.KeptUntil < _frame)
             {
                 _unused.Add(key);
             }
@@ -195,6 +329,7 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
     /// <summary>Frees every texture; later draws make them again.</summary>
     public void Clear()
     {
+        _warmer.Clear();
         foreach (var entry in _textures.Values)
         {
             Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
@@ -204,7 +339,12 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         Bytes = 0;
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        _warmer.Dispose();
+        _manifest.Save();
+    }
 
     private sealed class Entry(SpriteTexture texture, long bytes)
     {
@@ -213,5 +353,8 @@ internal sealed class SpriteTextureCache(string contentRoot, EngineLog log, ArtD
         public long Bytes { get; } = bytes;
 
         public long LastUsed { get; set; }
+
+        /// <summary>Not freed before this frame even when unused (warmed art waiting for its scene).</summary>
+        public long KeptUntil { get; set; }
     }
 }

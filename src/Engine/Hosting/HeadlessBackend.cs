@@ -28,6 +28,9 @@ public sealed class HeadlessBackend : IBackend
 
     public Action<World>? OnRender { get; set; }
 
+    /// <summary>The scenes the world was told come next, in order (see <see cref="IBackend.WarmScene"/>).</summary>
+    public List<string> WarmedScenes { get; } = [];
+
     public PointerSample ReadInput()
     {
         var sample = new PointerSample(PointerPosition, PointerHeld, PendingWheel, PendingBack, KeysHeld: KeysHeld, KeysPressed: PendingKeyPresses);
@@ -42,4 +45,6 @@ public sealed class HeadlessBackend : IBackend
         FramesRendered++;
         OnRender?.Invoke(world);
     }
+
+    public void WarmScene(string scene) => WarmedScenes.Add(scene);
 }

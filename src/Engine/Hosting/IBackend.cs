@@ -18,4 +18,12 @@ public interface IBackend
 
     /// <summary>Draws the world (step 9 of the frame).</summary>
     void Render(World world);
+
+    /// <summary>
+    /// A hint that <paramref name="scene"/> comes next: a backend that draws may prepare its art now,
+    /// off the frame, so the load does not wait for it. Nothing else changes; the default does nothing.
+    /// </summary>
+    void WarmScene(string scene)
+    {
+    }
 }

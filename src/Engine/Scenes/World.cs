@@ -197,6 +197,13 @@ public sealed partial class World : IDisposable
 
     public string? PendingScene => _pendingScene;
 
+    /// <summary>
+    /// Tells the backend that <paramref name="name"/> is likely the next scene (a splash or a win
+    /// panel knows it early), so the window can prepare its art in the background; the scene itself
+    /// is not loaded.
+    /// </summary>
+    public void WarmScene(string name) => Backend.WarmScene(name);
+
     /// <summary>Loads a scene now, outside the frame (a host's first scene).</summary>
     public bool LoadSceneNow(string name)
     {

@@ -41,6 +41,21 @@ public sealed class GamePlayController : Component
     /// <summary>The controller of the current level scene: set when it is created, never cleared within its world.</summary>
     public static GamePlayController? instance => World.Current?.Services.Find<GamePlayController>();
 
+    /// <summary>The scene the next-level button goes to (the first level after the last); null without a catalogue.</summary>
+    public string? NextSceneName
+    {
+        get
+        {
+            var levels = SceneController.Instance.Levels;
+            if (levels.Count == 0)
+            {
+                return null;
+            }
+
+            return levels.GetAt(currentLevel >= 0 && currentLevel < levels.Count ? currentLevel : 0).Key;
+        }
+    }
+
     /// <summary>True while a next-level request waits for an advert to end.</summary>
     public bool IsWaitingForAdvert => _isAdsOpen;
 

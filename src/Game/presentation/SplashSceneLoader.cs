@@ -19,8 +19,15 @@ public sealed class SplashSceneLoader : Component
     /// <summary>Seconds the full bar stays on screen before the next scene loads.</summary>
     public float holdAfterFull = 0.2f;
 
-    /// <summary>First frame: starts the wait (game time, as the bar fills in game time).</summary>
-    protected override void Start() => StartRoutine(LoadWhenFull());
+    /// <summary>
+    /// First frame: the next scene's art is prepared in the background while the bar fills, then
+    /// the wait starts (game time, as the bar fills in game time).
+    /// </summary>
+    protected override void Start()
+    {
+        World.WarmScene(sceneName);
+        StartRoutine(LoadWhenFull());
+    }
 
     private IEnumerator LoadWhenFull()
     {

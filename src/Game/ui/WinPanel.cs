@@ -63,6 +63,12 @@ public sealed class WinPanel : PanelControl
             yield break;
         }
 
+        // The player reads the panel for a while: time enough to prepare the next level's art.
+        if (GamePlayController.instance?.NextSceneName is { } next)
+        {
+            World.WarmScene(next);
+        }
+
         ShowStar(startRate);
         SoundControl.Instance?.PlayWinSound();
         yield return new WaitForSeconds(STEP_DELAY);

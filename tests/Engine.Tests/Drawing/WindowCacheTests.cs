@@ -102,6 +102,87 @@ public sealed class WindowCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void Art_warmed_for_a_scene_left_behind_is_ready_before_it_returns_so_its_load_makes_no_texture()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        _folder.Svg("sun", "#ffcc00");
+        Scene("first", "kite");
+        Scene("second", "sun");
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var textures = window.Textures!;
+            textures.ByteBudget = 1;
+            Assert.True(world.LoadSceneNow("first"));
+            world.Step(1f / 60f);
+            Assert.True(world.LoadSceneNow("second"));
+            world.Step(1f / 60f);
+            world.Step(1f / 60f);
+            Assert.False(textures.Holds("art/kite.svg"));
+
+            world.WarmScene("first");
+            textures.WaitForWarming();
+            for (var frame = 0; frame < 10; frame++)
+            {
+                world.Step(1f / 60f);
+            }
+
+            // Uploaded at a frame's end and kept, though over budget and not drawn.
+            Assert.True(textures.Holds("art/kite.svg"));
+            Assert.Equal(0, textures.WarmingCount);
+            var rasterized = textures.RasterizedCount;
+            var uploads = textures.UploadCount;
+
+            Assert.True(world.LoadSceneNow("first"));
+            world.Step(1f / 60f);
+
+            Assert.Equal(uploads, textures.UploadCount);
+            Assert.Equal(rasterized, textures.RasterizedCount);
+        }
+    }
+
+    [SkippableFact]
+    public void A_later_start_warms_a_scene_it_has_not_drawn_yet_from_the_art_an_earlier_start_drew_there()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        _folder.Svg("sun", "#ffcc00");
+        Scene("menu", "kite");
+        Scene("splash", "sun");
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            Assert.True(world.LoadSceneNow("splash"));
+            world.Step(1f / 60f);
+            Assert.True(world.LoadSceneNow("menu"));
+            world.Step(1f / 60f);
+        }
+
+        (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var textures = window.Textures!;
+            Assert.True(world.LoadSceneNow("splash"));
+            world.WarmScene("menu");
+            world.Step(1f / 60f);
+            textures.WaitForWarming();
+            world.Step(1f / 60f);
+            var uploads = textures.UploadCount;
+
+            Assert.True(world.LoadSceneNow("menu"));
+            world.Step(1f / 60f);
+
+            Assert.True(textures.Holds("art/kite.svg"));
+            Assert.Equal(uploads, textures.UploadCount);
+            Assert.Equal(0, textures.RasterizedCount);
+        }
+    }
+
+    [SkippableFact]
     public void A_fading_label_draws_from_the_texture_made_for_it()
     {
         SkipWithoutDisplay();

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using Engine.Rendering;
+
+namespace Engine.Raylib.Drawing;
+
+/// <summary>
+/// Reads or rasterizes art on a background thread before it is drawn, one picture at a time in the
+/// order asked. Textures can only be made on the main thread, so the finished pixels wait here
+/// until the texture cache takes them: a few each frame, or at once when a draw needs one. The
+/// main thread owns the list of jobs; the worker only runs them.
+/// </summary>
+internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
+{
+    private readonly Dictionary<(string Path, int Side), Job> _jobs = [];
+    private readonly List<Job> _order = [];
+    private readonly BlockingCollection<Job> _queue = [];
+    private Thread? _worker;
+
+    /// <summary>Pictures asked for and not yet taken.</summary>
+    public int Pending => _order.Count;
+
+    /// <summary>Asks for a picture at this texture side; false when it is already asked for.</summary>
+    public bool Warm(string path, int side)
+    {
+        if (_jobs.ContainsKey((path, side)))
+        {
+            return false;
+        }
+
+        var job = new Job(path, side);
+        _jobs[(path, side)] = job;
+        _order.Add(job);
+        if (_worker is null)
+        {
+            _worker = new Thread(Work) { IsBackground = true, Name = "art warmer", Priority = ThreadPriority.BelowNormal };
+            _worker.Start();
+        }
+
+        _queue.Add(job);
+        return true;
+    }
+
+    /// <summary>
+    /// The pixels made for this picture at a side of at least <paramref name="side"/>, waiting for
+    /// them when the worker is on them now; false (and the job dropped) when the worker has not
+    /// started it, since drawing it here is then no slower.
+    /// </summary>
+    public bool TryTake(string path, int side, out Warmed warmed)
+    {
+        for (var s = side; s <= SpriteTextureCache.MaximumSide; s *= 2)
+        {
+            if (!_jobs.TryGetValue((path, s), out var job))
+            {
+                continue;
+            }
+
+            Remove(job);
+            if (job.TryCancelIfQueued())
+            {
+                break;
+            }
+
+            job.Done.Wait();
+            job.Done.Dispose();
+            warmed = new Warmed(s, job.Sprite, job.Pixels, job.Error);
+            return true;
+        }
+
+        warmed = default;
+        return false;
+    }
+
+    /// <summary>The oldest finished picture, if any, handed over to the caller.</summary>
+    public bool TryTakeFinished(out string path, out Warmed warmed)
+    {
+        foreach (var job in _order)
+        {
+            if (!job.Done.IsSet)
+            {
+                continue;
+            }
+
+            Remove(job);
+            job.Done.Dispose();
+            path = job.Path;
+            warmed = new Warmed(job.Side, job.Sprite, job.Pixels, job.Error);
+            return true;
+        }
+
+        path = string.Empty;
+        warmed = default;
+        return false;
+    }
+
+    /// <summary>Blocks until every picture asked for is made (the bench and tests wait for a known state).</summary>
+    public void WaitUntilFinished()
+    {
+        foreach (var job in _order)
+        {
+            job.Done.Wait();
+        }
+    }
+
+    /// <summary>Drops every job; pixels made or still being made are freed.</summary>
+    public void Clear()
+    {
+        foreach (var job in _order)
+        {
+            job.Cancel();
+        }
+
+        _order.Clear();
+        _jobs.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        _queue.CompleteAdding();
+    }
+
+    private void Remove(Job job)
+    {
+        _jobs.Remove((job.Path, job.Side));
+        _order.Remove(job);
+    }
+
+    private void Work()
+    {
+        foreach (var job in _queue.GetConsumingEnumerable())
+        {
+            if (!job.TryStart())
+            {
+                continue;
+            }
+
+            var sprite = Sprite.Load(contentRoot, job.Path);
+            ArtPixels? pixels = null;
+            string? error = sprite.Error;
+            if (!sprite.IsMissing)
+            {
+                pixels = art.Load(sprite, job.Side, out error);
+            }
+
+            job.Finish(sprite, pixels, error);
+        }
+    }
+
+    /// <summary>A finished picture: the side made, the sprite read, its pixels or why there are none.</summary>
+    public readonly record struct Warmed(int Side, Sprite? Sprite, ArtPixels? Pixels, string? Error);
+
+    private sealed class Job(string path, int side)
+    {
+        private const int Queued = 0;
+        private const int Running = 1;
+        private const int Finished = 2;
+        private const int Cancelled = 3;
+
+        private int _state;
+
+        public string Path { get; } = path;
+
+        public int Side { get; } = side;
+
+        public ManualResetEventSlim Done { get; } = new();
+
+        public Sprite? Sprite { get; private set; }
+
+        public ArtPixels? Pixels { get; private set; }
+
+        public string? Error { get; private set; }
+
+        public bool TryStart() => Interlocked.CompareExchange(ref _state, Running, Queued) == Queued;
+
+        public bool TryCancelIfQueued() => Interlocked.CompareExchange(ref _state, Cancelled, Queued) == Queued;
+
+        public void Finish(Sprite sprite, ArtPixels? pixels, string? error)
+        {
+            Sprite = sprite;
+            Pixels = pixels;
+            Error = error;
+            if (Interlocked.CompareExchange(ref _state, Finished, Running) != Running)
+            {
+                // Dropped while it was being made: nobody will take it.
+                pixels?.Dispose();
+                return;
+            }
+
+            Done.Set();
+        }
+
+        public void Cancel()
+        {
+            if (Interlocked.Exchange(ref _state, Cancelled) == Finished)
+            {
+                Pixels?.Dispose();
+                Done.Dispose();
+            }
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Engine.Raylib.Drawing;
+
+namespace Engine.Tests.Drawing;
+
+public sealed class ArtWarmerTests : IDisposable
+{
+    private readonly ArtFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Warmed_pictures_are_handed_over_as_drawing_them_would_make_them_in_the_order_asked()
+    {
+        var kite = _folder.Svg("kite", "#ff8800");
+        var sun = _folder.Svg("sun", "#ffcc00");
+        var source = _folder.NewStart();
+        using var warmer = new ArtWarmer(_folder.Content, source);
+
+        Assert.True(warmer.Warm(sun.path, 128));
+        Assert.True(warmer.Warm(kite.path, 64));
+        Assert.False(warmer.Warm(kite.path, 64));
+        warmer.WaitUntilFinished();
+
+        Assert.True(warmer.TryTakeFinished(out var firstPath, out var first));
+        Assert.True(warmer.TryTakeFinished(out var secondPath, out var second));
+        Assert.False(warmer.TryTakeFinished(out _, out _));
+        Assert.Equal((sun.path, 128, kite.path, 64), (firstPath, first.Side, secondPath, second.Side));
+        Assert.Equal(2, source.RasterizedCount);
+        using var drawnSun = _folder.NewStart().Load(sun, 128, out _)!;
+        Assert.Equal(drawnSun.Rgba.ToArray(), first.Pixels!.Rgba.ToArray());
+        Assert.Equal(sun.PixelSize, first.Sprite!.PixelSize);
+        first.Pixels.Dispose();
+        second.Pixels!.Dispose();
+        Assert.Equal(0, warmer.Pending);
+    }
+
+    [Theory]
+    [InlineData(64, 64, true)]
+    [InlineData(32, 64, true)]
+    [InlineData(16, 64, true)]
+    [InlineData(128, 64, false)]
+    public void A_draw_takes_a_warmed_picture_of_its_size_or_sharper_but_not_a_smaller_one(int asked, int warmedSide, bool taken)
+    {
+        var kite = _folder.Svg("kite", "#ff8800");
+        using var warmer = new ArtWarmer(_folder.Content, _folder.NewStart());
+        warmer.Warm(kite.path, warmedSide);
+        warmer.WaitUntilFinished();
+
+        Assert.Equal(taken, warmer.TryTake(kite.path, asked, out var warmed));
+        if (taken)
+        {
+            Assert.Equal(warmedSide, warmed.Side);
+            Assert.Equal(ArtSource.ArtSize(kite, warmedSide).Width + 4, warmed.Pixels!.Width);
+            warmed.Pixels.Dispose();
+            Assert.Equal(0, warmer.Pending);
+        }
+        else
+        {
+            Assert.Equal(1, warmer.Pending);
+        }
+    }
+
+    [Theory]
+    [InlineData("art/none.svg", "sprite file not found")]
+    [InlineData("art/broken.svg", "")]
+    public void A_picture_that_cannot_be_drawn_is_handed_over_with_its_reason_and_no_pixels(string path, string reason)
+    {
+        File.WriteAllText(Path.Combine(_folder.Content, "art", "broken.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20"><rect width="oops""");
+        using var warmer = new ArtWarmer(_folder.Content, _folder.NewStart());
+        warmer.Warm(path, 64);
+        warmer.WaitUntilFinished();
+
+        Assert.True(warmer.TryTake(path, 64, out var warmed));
+        Assert.Null(warmed.Pixels);
+        Assert.False(string.IsNullOrEmpty(warmed.Error));
+        Assert.Contains(reason, warmed.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Cleared_jobs_are_dropped_and_a_later_ask_makes_the_picture_again()
+    {
+        var kite = _folder.Svg("kite", "#ff8800");
+        using var warmer = new ArtWarmer(_folder.Content, _folder.NewStart());
+        warmer.Warm(kite.path, 64);
+        warmer.WaitUntilFinished();
+
+        warmer.Clear();
+
+        Assert.Equal(0, warmer.Pending);
+        Assert.False(warmer.TryTake(kite.path, 64, out _));
+        Assert.True(warmer.Warm(kite.path, 64));
+        warmer.WaitUntilFinished();
+        Assert.True(warmer.TryTake(kite.path, 64, out var again));
+        Assert.NotNull(again.Pixels);
+        again.Pixels.Dispose();
+    }
+}
