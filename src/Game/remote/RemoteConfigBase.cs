@@ -25,6 +25,14 @@ public abstract class RemoteConfigBase : Component, IRemoteConfig
     /// <summary>The forced option text.</summary>
     public string manualOption = string.Empty;
 
+    /// <summary>
+    /// For an option that lives for the whole run (on the persistent root): when it starts before the
+    /// first fetch has landed, it is applied once more when the fetch lands. Without this it would only
+    /// ever see the defaults, as it never starts again. Options in a scene leave it off and keep the
+    /// value they started with.
+    /// </summary>
+    public bool applyAgainAfterFetch;
+
     public virtual bool IsManualOption => isManualOption;
 
     /// <summary>The service's current value for <see cref="Key"/>.</summary>
@@ -79,7 +87,14 @@ public abstract class RemoteConfigBase : Component, IRemoteConfig
     protected override void Awake() => AutoDeployRemoteConfig();
 
     /// <summary>First frame of the option: applies it once.</summary>
-    protected override void Start() => ExecuteSubscribe();
+    protected override void Start()
+    {
+        ExecuteSubscribe();
+        if (applyAgainAfterFetch && remoteConfigController is { IsReady: false } controller)
+        {
+            controller.RemoteConfigSubscribes.Add(this);
+        }
+    }
 
     private void AutoDeployRemoteConfig()
     {

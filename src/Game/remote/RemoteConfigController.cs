@@ -100,7 +100,8 @@ public sealed class RemoteConfigController : PersistentService<RemoteConfigContr
     {
         for (var i = _remoteConfigSubscribes.Count - 1; i >= 0; i--)
         {
-            if (_remoteConfigSubscribes[i] is not { } option)
+            // An option whose object is gone (its scene was unloaded) has nothing left to apply to.
+            if (_remoteConfigSubscribes[i] is not { } option || option is Component { GameObject.IsDestroyed: true })
             {
                 continue;
             }
