@@ -7,12 +7,16 @@ namespace Content.Tests.Flow;
 /// <summary>The menu for a returning player: the level list shows the level to play next, and Play starts it.</summary>
 public sealed class MenuContinueTests
 {
+    private static readonly int LastLevel = Content.Tests.PlayerModel.Catalogue.Scenes().Count;
+
+    // -1 stands for the last level of the catalogue: with every level passed, the list stays on it.
     [Theory]
     [InlineData(0, 1)]
     [InlineData(13, 14)]
-    [InlineData(22, 22)]
+    [InlineData(-1, -1)]
     public void The_list_opens_on_the_next_level_and_Play_starts_it(int passed, int next)
     {
+        (passed, next) = (passed < 0 ? LastLevel : passed, next < 0 ? LastLevel : next);
         using var host = DoodleFix.GameSetup.CreateHeadlessHost();
         host.World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, passed);
         Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);

@@ -40,6 +40,7 @@ public sealed class WrongMoveTests
         ["level_20"] = h => Drag(h, new Vector2(-0.5f, 0.7f), new Vector2(-0.5f, 1.7f), 0f),
         ["level_21"] = h => Drag(h, At(h, "Coins/Cap"), new Vector2(0.9f, -2.85f), 0f),
         ["level_22"] = h => Drag(h, At(h, "Things/Mug"), new Vector2(-1.45f, -0.2f), 0f),
+        ["level_23"] = h => Drag(h, At(h, "Dryer"), new Vector2(0.3f, 2.2f), 0f),
     };
 
     public static TheoryData<string> Levels => [.. Catalogue.Scenes()];

@@ -139,7 +139,8 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains("input recorded to", solved.Output);
         var lines = File.ReadAllLines(recording);
         Assert.Equal("scene level_1", lines.First(l => !l.StartsWith('#')));
-        Assert.Contains("scene level_22", lines);
+        var last = Content.Tests.PlayerModel.Catalogue.Scenes().Count;
+        Assert.Contains($"scene level_{last}", lines);
         Assert.Equal(earlierSave, lines.Contains("back"));
 
         // No --scene: the recording starts where the solver did and loads each level when it did.
@@ -147,7 +148,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(0, replayed.Code);
 
         Assert.Equal(StoredState(solvedData), StoredState(replayedData));
-        Assert.Contains("\"LEVEL_SAVE\":22", StoredState(replayedData));
+        Assert.Contains($"\"LEVEL_SAVE\":{last}", StoredState(replayedData));
         Assert.Equal(LogWithoutTimes(solvedData), LogWithoutTimes(replayedData));
     }
 
