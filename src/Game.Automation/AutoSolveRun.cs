@@ -61,13 +61,21 @@ public static class AutoSolveRun
     public static bool SolveCatalogue(World world, AutoSolveInput input, Func<bool> stepFrame, TextWriter output, int frameBudget = AutoSolver.DefaultFrameBudget,
         Action<string>? sceneLoaded = null)
     {
-        input.World = world;
         var scenes = SceneController.Instance.Levels.Keys.ToArray();
         if (scenes.Length == 0)
         {
             output.WriteLine("autosolve: the level catalogue is empty");
             return false;
         }
+
+        return SolveScenes(world, input, scenes, stepFrame, output, frameBudget, sceneLoaded);
+    }
+
+    /// <summary>As <see cref="SolveCatalogue"/>, over the given scenes (a made level, "levels/NAME").</summary>
+    public static bool SolveScenes(World world, AutoSolveInput input, IReadOnlyList<string> scenes, Func<bool> stepFrame, TextWriter output,
+        int frameBudget = AutoSolver.DefaultFrameBudget, Action<string>? sceneLoaded = null)
+    {
+        input.World = world;
 
         var allWon = true;
         foreach (var scene in scenes)

@@ -116,6 +116,7 @@ public static class DesktopHost
             Attach = GameSetup.Attach,
         });
         world.Log.DebugEnabled = options.DebugLog;
+        world.Services.Register<DoodleFix.Editor.ILevelProver>(new DoodleFix.Automation.HeadlessLevelProver());
         audio?.AttachLog(world.Log);
         backend.World = world;
         try
@@ -161,7 +162,7 @@ public static class DesktopHost
         TextWriter output, TextWriter errors)
     {
         var now = 0.0;
-        var allWon = DoodleFix.Automation.AutoSolveRun.SolveCatalogue(world, input, () =>
+        Func<bool> stepFrame = () =>
         {
             if (window is { CloseRequested: true })
             {
@@ -174,7 +175,11 @@ public static class DesktopHost
             world.Step(dt);
             now += dt;
             return true;
-        }, output, sceneLoaded: scene => recorder?.RecordScene(now, scene));
+        };
+        void SceneLoaded(string scene) => recorder?.RecordScene(now, scene);
+        var allWon = options.Scene is { } only
+            ? DoodleFix.Automation.AutoSolveRun.SolveScenes(world, input, [only], stepFrame, output, sceneLoaded: SceneLoaded)
+            : DoodleFix.Automation.AutoSolveRun.SolveCatalogue(world, input, stepFrame, output, sceneLoaded: SceneLoaded);
         world.Quit();
         world.Services.Get<Engine.Kits.Analytics.AnalyticsService>().Flush();
         TellUnsavedProgress(world, errors);
@@ -235,6 +240,13 @@ public static class DesktopHost
         // A recorded solver run starts in the scene it recorded first.
         var scriptScene = player?.TakeStartScene();
         var scene = scriptScene ?? options.Scene ?? DefaultScene(contentRoot);
+        if (options.Edit is { } edited && scriptScene is null)
+        {
+            DoodleFix.Editor.EditorSession.Start(world, edited);
+            scene = DoodleFix.Editor.EditorSession.EditorScene;
+        }
+
+        var watcher = options.Watch ? new Engine.Content.SceneWatcher(world) : null;
         if (scriptScene is not null)
         {
             recorder?.RecordScene(0, scriptScene);
@@ -270,6 +282,12 @@ public static class DesktopHost
 
             backend.Now = now;
             window?.PumpEvents(world);
+            if (window is not null && player is null)
+            {
+                EditorKeysReader.Read(world);
+            }
+
+            watcher?.Poll();
             if (!LoadScriptScenes(world, player, recorder, now, errors))
             {
                 status = 2;
@@ -290,6 +308,7 @@ public static class DesktopHost
             now += dt;
         }
 
+        watcher?.Dispose();
         world.Quit();
         world.Services.Get<Engine.Kits.Analytics.AnalyticsService>().Flush();
         TellUnsavedProgress(world, errors);

@@ -15,7 +15,10 @@ public sealed record HostOptions
                                   "drag X1 Y1 X2 Y2 S" (world units), "click PATH" (a UI button by path), "back" (Esc),
                                   "scene NAME" (load a scene, as a recorded --autosolve run does)
           --record-input FILE     write this session's input (an --autosolve run's too) as a script that --input-script replays
-          --autosolve             solve each level by replaying its own hint paths as input
+          --autosolve             solve each level by replaying its own hint paths as input (with --scene: that level only,
+                                  a made level too: --scene levels/NAME)
+          --edit NAME             start in the level editor on the made level NAME (a new one when there is none)
+          --watch                 reload the scene on screen when one of its files changes on disk
           --screenshot FILE       save the last frame as PNG (needs --frames)
           --headless              no window: the same run on the headless backend
           --debug-log             also log per-frame detail (objects resting in drop zones)
@@ -44,6 +47,10 @@ public sealed record HostOptions
 
     public bool ShowVersion { get; init; }
 
+    public string? Edit { get; init; }
+
+    public bool Watch { get; init; }
+
     /// <summary>Reads the arguments; on a fault, null and a message naming the option.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -65,7 +72,7 @@ public sealed record HostOptions
 
             switch (arg)
             {
-                case "--data-dir" or "--scene" or "--input-script" or "--record-input" or "--screenshot":
+                case "--data-dir" or "--scene" or "--input-script" or "--record-input" or "--screenshot" or "--edit":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text))
                     {
@@ -79,6 +86,7 @@ public sealed record HostOptions
                         "--scene" => options with { Scene = text },
                         "--input-script" => options with { InputScript = text },
                         "--record-input" => options with { RecordInput = text },
+                        "--edit" => options with { Edit = text },
                         _ => options with { Screenshot = text },
                     };
                     break;
@@ -105,6 +113,9 @@ public sealed record HostOptions
                 case "--autosolve":
                     options = options with { AutoSolve = true };
                     break;
+                case "--watch":
+                    options = options with { Watch = true };
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -124,6 +135,12 @@ public sealed record HostOptions
         if (options.ShowVersion)
         {
             return options;
+        }
+
+        if (options.Edit is not null && (options.Scene is not null || options.AutoSolve))
+        {
+            error = "--edit opens the editor; it cannot be used with --scene or --autosolve";
+            return null;
         }
 
         if (options.Screenshot is not null && options.Headless)

@@ -57,7 +57,10 @@ public static class GameSetup
     public static HeadlessHost CreateHeadlessHost(string? dataDirectory = null, float fixedDelta = 1f / 60f) =>
         new(FindContentRoot(), dataDirectory, [GameAssembly.Assembly], fixedDelta, attach: Attach);
 
-    /// <summary>The game's hooks on a new world: the player's notices speak the player's language.</summary>
-    public static void Attach(World world) =>
+    /// <summary>The game's hooks on a new world: the player's notices speak the player's language; made levels can be played.</summary>
+    public static void Attach(World world)
+    {
         world.Notices.Translator = key => LocalizedCore.Instance.GetWord(key, LocalizedCore.Instance.LanguageLocalized);
+        DoodleFix.Editor.PlayerLevels.Attach(world);
+    }
 }

@@ -21,6 +21,10 @@ public sealed class ContentLibrary
     private readonly IReadOnlyList<Assembly> _componentAssemblies;
     private ComponentTypes? _componentTypes;
     private SortingLayers? _sortingLayers;
+    private readonly List<FolderSource> _sources = [];
+    private (FolderSource Source, string Name)? _openFolder;
+    private HashSet<string> _sceneFiles = new(StringComparer.Ordinal);
+    private HashSet<string>? _building;
 
     internal ContentLibrary(World world, string root, IReadOnlyList<Assembly> componentAssemblies)
     {
@@ -41,6 +45,37 @@ public sealed class ContentLibrary
     internal TypeMembers Members { get; } = new();
 
     internal ComponentTypes ComponentTypes => _componentTypes ??= new ComponentTypes([typeof(Component).Assembly, .. _componentAssemblies]);
+
+    /// <summary>Adds a folder outside content/ whose subfolders are scenes (see <see cref="FolderSource"/>).</summary>
+    public void AddFolderSource(FolderSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _sources.RemoveAll(s => s.Prefix == source.Prefix);
+        _sources.Add(source);
+    }
+
+    /// <summary>The file a scene name builds: "scenes/NAME.json", or a folder source's "PREFIX/NAME/scene.json".</summary>
+    public string SceneFile(string name) =>
+        SourceScene(name) is { } folder ? $"{folder.Source.Prefix}/{folder.Name}/scene.json" : $"scenes/{name}.json";
+
+    /// <summary>
+    /// The files the scene on screen was made of (its file, templates, scripts, data and assets it named,
+    /// and what its objects loaded since), for watching them.
+    /// </summary>
+    public IReadOnlyCollection<string> SceneFiles => _sceneFiles;
+
+    /// <summary>The files the last scene build read, whether or not it loaded.</summary>
+    public IReadOnlyCollection<string> LastBuildFiles { get; private set; } = [];
+
+    /// <summary>Forgets what was read of a file (its cached assets and text), so the next use reads it from disk again.</summary>
+    public void Forget(string path)
+    {
+        _fileTexts.Remove(path);
+        foreach (var key in _cache.Keys.Where(k => k.Path == path).ToList())
+        {
+            _cache.Remove(key);
+        }
+    }
 
     /// <summary>Sets this world's loader for an asset type, in place of the engine-wide default.</summary>
     public void RegisterLoader<T>(Func<ContentLibrary, string, T> loader) where T : class
@@ -112,12 +147,17 @@ public sealed class ContentLibrary
         }
     }
 
-    /// <summary>The full path of a file under content/; refuses paths that leave the content folder.</summary>
+    /// <summary>The full path of a file under content/ (or of the open folder source); refuses paths that leave it.</summary>
     public string FullPath(string path)
     {
         if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path))
         {
             throw new ContentException("not a path under content/");
+        }
+
+        if (SourceOf(path) is { } source)
+        {
+            return SourcePath(source, path);
         }
 
         var full = Path.GetFullPath(Path.Combine(_rootFull, path));
@@ -145,7 +185,15 @@ public sealed class ContentLibrary
 
     internal SceneBuildResult BuildScene(string name)
     {
-        var file = $"scenes/{name}.json";
+        var file = SceneFile(name);
+        var openBefore = _openFolder;
+        if (SourceScene(name) is { } folder)
+        {
+            _openFolder = folder;
+        }
+
+        _building = new HashSet<string>(StringComparer.Ordinal);
+        LastBuildFiles = _building;
         try
         {
             using var builder = new SceneBuilder(this);
@@ -161,24 +209,34 @@ public sealed class ContentLibrary
             {
                 if (check.CheckLoaded() is { } problem)
                 {
+                    _openFolder = openBefore;
                     return new SceneBuildResult(null, problem);
                 }
             }
 
+            _sceneFiles = _building;
             return new SceneBuildResult(scene, null, builder.Survivors);
         }
         catch (ContentFault fault)
         {
             fault.File ??= file;
+            _openFolder = openBefore;
             return new SceneBuildResult(null, fault.Describe());
         }
+        finally
+        {
+            _building = null;
+        }
     }
+
+    private void Note(string path) => (_building ?? _sceneFiles).Add(path);
 
     internal bool IsAssetType(Type type) => typeof(IContentAsset).IsAssignableFrom(type) || _loaders.ContainsKey(type);
 
     /// <summary>Loads (or takes from the cache) an asset; a fault carries the JSON path of the value that named it, if any.</summary>
     internal object LoadForContent(Type type, string path, string? jsonPath)
     {
+        Note(path);
         if (_cache.TryGetValue((type, path), out var cached))
         {
             return cached;
@@ -229,6 +287,7 @@ public sealed class ContentLibrary
     /// <summary>Parses a JSON file; a missing file or bad JSON is a fault naming the file (and the line and position).</summary>
     internal JsonDocument ParseFile(string file, string missingProblem)
     {
+        Note(file);
         if (!Exists(file))
         {
             throw new ContentFault(null, missingProblem) { File = file };
@@ -245,6 +304,10 @@ public sealed class ContentLibrary
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new ContentFault(null, $"cannot be read: {e.Message}") { File = file };
+            }
+            catch (ContentException e)
+            {
+                throw new ContentFault(null, e.Message) { File = file };
             }
 
             if (file.StartsWith("templates/", StringComparison.Ordinal))
@@ -269,6 +332,12 @@ public sealed class ContentLibrary
     /// <summary>A text file with bad bytes (and, in JSON, escapes of half a surrogate pair) read as U+FFFD, warned about by name.</summary>
     private string ReadRepaired(string path, string full)
     {
+        var source = SourceOf(path);
+        if (source is not null)
+        {
+            CheckSize(source, full);
+        }
+
         string? problem;
         var text = path.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
             ? JsonText.ReadFile(full, out problem)
@@ -278,14 +347,79 @@ public sealed class ContentLibrary
             _world.Log.Warning($"{path}: {problem}");
         }
 
+        if (source?.CheckText?.Invoke(path, text) is { } refused)
+        {
+            throw new ContentException(refused);
+        }
+
         return text;
+    }
+
+    private FolderSource? SourceOf(string path) =>
+        _sources.FirstOrDefault(s => path.StartsWith(s.Prefix + "/", StringComparison.Ordinal));
+
+    private (FolderSource Source, string Name)? SourceScene(string name)
+    {
+        var source = SourceOf(name);
+        var rest = source is null ? null : name[(source.Prefix.Length + 1)..];
+        return source is not null && FolderSource.IsPlainName(rest) ? (source, rest!) : null;
+    }
+
+    /// <summary>A file of the open folder of a source: inside it, reached through no link.</summary>
+    private string SourcePath(FolderSource source, string path)
+    {
+        var rest = path[(source.Prefix.Length + 1)..];
+        var cut = rest.IndexOf('/', StringComparison.Ordinal);
+        var name = cut < 0 ? rest : rest[..cut];
+        if (!FolderSource.IsPlainName(name))
+        {
+            throw new ContentException($"'{name}' is not a folder name (letters, digits, '_' and '-')");
+        }
+
+        if (_openFolder is not { } open || open.Source != source || open.Name != name)
+        {
+            throw new ContentException($"only the files of the level being played can be read, not those of '{name}'");
+        }
+
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.Combine(source.Directory, name)));
+        var full = Path.GetFullPath(Path.Combine(folder, cut < 0 ? "." : rest[(cut + 1)..]));
+        if (!full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ContentException("the path leaves the level's folder");
+        }
+
+        for (var at = full; at.Length >= folder.Length; at = Path.GetDirectoryName(at) ?? string.Empty)
+        {
+            FileSystemInfo info = Directory.Exists(at) ? new DirectoryInfo(at) : new FileInfo(at);
+            if (info.Exists && info.LinkTarget is not null)
+            {
+                throw new ContentException("the level's files may not be links");
+            }
+        }
+
+        return full;
+    }
+
+    private static void CheckSize(FolderSource source, string full)
+    {
+        var info = new FileInfo(full);
+        if (info.Exists && info.Length > source.MaxFileBytes)
+        {
+            throw new ContentException($"the file is {info.Length} bytes; a level's file may hold at most {source.MaxFileBytes}");
+        }
     }
 
     private T ReadFile<T>(string path, Func<string, T> read)
     {
+        Note(path);
         var full = FullPath(path);
         try
         {
+            if (SourceOf(path) is { } source)
+            {
+                CheckSize(source, full);
+            }
+
             return read(full);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

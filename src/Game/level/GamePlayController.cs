@@ -36,6 +36,9 @@ public sealed class GamePlayController : Component
     /// <summary>This scene's level number; 0 when the scene is not in the catalogue.</summary>
     public int currentLevel;
 
+    /// <summary>Where the next-level button goes instead of the catalogue's next level (a level a player made goes back to their list).</summary>
+    public string nextScene = string.Empty;
+
     private bool _isAdsOpen;
 
     /// <summary>The controller of the current level scene: set when it is created, never cleared within its world.</summary>
@@ -108,6 +111,7 @@ public sealed class GamePlayController : Component
         }
 
         var stars = _scoreTimeManager.GetStarRate();
+        World.Events.Publish(new LevelRated(World.ActiveScene.Name, currentLevel, stars));
         if (SaveLoadManager.Instance.GetStarOnLevel(currentLevel) < stars)
         {
             SaveLoadManager.Instance.SetStarOnLevel(currentLevel, stars);
@@ -200,6 +204,12 @@ public sealed class GamePlayController : Component
 
     private void GoToNextScene()
     {
+        if (this.nextScene.Length > 0)
+        {
+            World.LoadScene(this.nextScene);
+            return;
+        }
+
         var nextScene = SceneController.Instance.GetSceneNameByLevel(currentLevel + 1);
         JDebug.SetMessage("NextLevel " + nextScene);
         if (nextScene != FIRST_LEVEL_SCENE)

@@ -145,6 +145,18 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
         return keyWord;
     }
 
+    /// <summary>Adds or replaces one text of a language the table has (a quest a player wrote); false when the table lacks the language.</summary>
+    public bool SetWord(string keyWord, SystemLanguage language, string text)
+    {
+        if (!_dataLocalizedList.TryGetValue(language, out var words))
+        {
+            return false;
+        }
+
+        words[keyWord] = text;
+        return true;
+    }
+
     private static string Name(SystemLanguage language) => language.ToString();
 
     private int GetInt(string key, int defaultValue) => _prefs?.GetInt(key, defaultValue) ?? defaultValue;

@@ -13,7 +13,7 @@ namespace Game.Tests.Architecture;
 public sealed partial class FolderImportTests(ITestOutputHelper output)
 {
     /// <summary>Lowest first: a folder may import only folders before it.</summary>
-    public static readonly string[] Layers = ["core", "localization", "level", "presentation", "services", "puzzle", "economy", "hints", "ui", "remote"];
+    public static readonly string[] Layers = ["core", "localization", "level", "presentation", "services", "puzzle", "economy", "hints", "ui", "remote", "editor"];
 
     [Fact]
     public void Folders_import_only_the_layers_below_them_so_there_is_no_cycle()

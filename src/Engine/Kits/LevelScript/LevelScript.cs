@@ -50,9 +50,10 @@ public sealed class LevelScript : Component, ISceneLoadCheck
         {
             text = World.Content.ReadAllText(scriptPath);
         }
-        catch (ContentException)
+        catch (ContentException e)
         {
-            LoadError = $"{scriptPath}: no such script";
+            // A refused path says why; a plain missing file is a missing script.
+            LoadError = $"{scriptPath}: {(e.Message == "no such file" ? "no such script" : e.Message)}";
             return LoadError;
         }
 

@@ -1,0 +1,11 @@
+using Engine.Scenes;
+
+namespace DoodleFix.Editor;
+
+/// <summary>The menu's way into made levels: the "My levels" list and the editor ("Make").</summary>
+public sealed class EditorMenuLink : Component
+{
+    public void OpenMyLevels() => World.LoadScene(PlayerLevels.ListScene);
+
+    public void OpenEditor() => EditorSession.Open(World, null);
+}

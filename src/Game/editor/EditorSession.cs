@@ -1,0 +1,336 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace DoodleFix.Editor;
+
+/// <summary>
+/// The level being made and everything the editor must keep while it leaves its scene for a test run:
+/// the document, the undo and redo history (a copy of the document per change), the selection, the
+/// last message. It lives in the world's services, so the editor scene finds it again where it was.
+/// Every change is saved at once as the draft's editor.json; a change forgets the level's proof.
+/// </summary>
+public sealed class EditorSession
+{
+    public const string EditorScene = "LevelEditor";
+
+    public const int HistoryLimit = 200;
+
+    private readonly World _world;
+    private readonly List<string> _undo = [];
+    private readonly List<string> _redo = [];
+    private Task<ProofResult>? _proof;
+    private LevelFiles? _proofFiles;
+    private (long Ticks, long Length) _draftStamp;
+
+    private EditorSession(World world, LevelDocument document)
+    {
+        _world = world;
+        Document = document;
+    }
+
+    public LevelDocument Document { get; private set; }
+
+    /// <summary>The selected piece's id, 0 for none.</summary>
+    public int Selected { get; set; }
+
+    /// <summary>The language the quest is written in now.</summary>
+    public string QuestLanguage { get; set; } = "English";
+
+    /// <summary>The last thing the editor told the maker.</summary>
+    public string Message { get; set; } = string.Empty;
+
+    public bool GridOn { get; set; } = true;
+
+    public bool CanUndo => _undo.Count > 0;
+
+    public bool CanRedo => _redo.Count > 0;
+
+    public bool IsProving => _proof is { IsCompleted: false };
+
+    /// <summary>The proof being run, for a host that waits for it.</summary>
+    public Task<ProofResult>? PendingProof => _proof;
+
+    public bool IsProven => Document.ProvenFingerprint.Length > 0 && Document.ProvenFingerprint == ShareFiles().Fingerprint();
+
+    public string DraftFolder => Path.Combine(PlayerLevels.DraftsDirectory(_world), Document.Name);
+
+    public string LevelFolder => Path.Combine(PlayerLevels.LevelsDirectory(_world), Document.Name);
+
+    public static EditorSession? Current(World world) => world.Services.Find<EditorSession>();
+
+    /// <summary>
+    /// Opens the editor on a level: its draft if there is one, else the made level of that name, else a new
+    /// level (a new name when none is given). A file that cannot be read starts a new level and says why.
+    /// </summary>
+    public static EditorSession Open(World world, string? name)
+    {
+        var session = Start(world, name);
+        world.LoadScene(EditorScene);
+        return session;
+    }
+
+    /// <summary>The session for a level without loading the editor scene (the scene calls this when opened directly).</summary>
+    public static EditorSession Start(World world, string? name)
+    {
+        if (name is not null && !Engine.Content.FolderSource.IsPlainName(name))
+        {
+            world.Log.Warning($"'{name}' is not a level name (letters, digits, '_' and '-'); a new level is started");
+            name = null;
+        }
+
+        name ??= PlayerLevels.NewName(world);
+        var message = string.Empty;
+        LevelDocument? document = null;
+        foreach (var folder in new[] { PlayerLevels.DraftsDirectory(world), PlayerLevels.LevelsDirectory(world) })
+        {
+            var file = Path.Combine(folder, name, PlayerLevels.DocumentFile);
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (new FileInfo(file).Length > 1024 * 1024)
+                {
+                    throw new InvalidDataException("the file is too large for a level");
+                }
+
+                document = LevelDocument.FromJson(File.ReadAllText(file));
+                break;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                message = $"{file}: {e.Message}; a new level is started";
+                world.Log.Warning(message);
+            }
+        }
+
+        document ??= new LevelDocument { Quest = { ["English"] = string.Empty } };
+        document.Name = name;
+        var session = new EditorSession(world, document) { Message = message };
+        session._draftStamp = Stamp(Path.Combine(session.DraftFolder, PlayerLevels.DocumentFile));
+        world.Services.Register(session);
+        return session;
+    }
+
+    /// <summary>Makes one change, undoably, and saves the draft.</summary>
+    public void Change(Action<LevelDocument> change)
+    {
+        _undo.Add(Document.ToJson());
+        if (_undo.Count > HistoryLimit)
+        {
+            _undo.RemoveAt(0);
+        }
+
+        _redo.Clear();
+        change(Document);
+        SaveDraft();
+    }
+
+    public bool Undo() => Step(_undo, _redo);
+
+    public bool Redo() => Step(_redo, _undo);
+
+    public PlacedPiece? SelectedPiece => Document.Find(Selected);
+
+    /// <summary>The files for sharing: what is proven and saved.</summary>
+    public LevelFiles ShareFiles() => LevelWriter.Write(Document, PlayerLevels.SceneName(Document.Name), LevelWriteMode.Share, ArtSize);
+
+    /// <summary>Writes the draft's playable files for a test or a recording run and loads it.</summary>
+    public void Play(LevelWriteMode mode)
+    {
+        var prefix = PlayerLevels.DraftSceneName(Document.Name);
+        var files = LevelWriter.Write(Document, prefix, mode, ArtSize);
+        try
+        {
+            files.WriteTo(DraftFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Message = $"The level cannot be written: {e.Message}";
+            return;
+        }
+
+        Message = string.Empty;
+        _world.LoadScene(prefix);
+    }
+
+    /// <summary>Takes the maker's recorded moves as the solution and goes back to the editor.</summary>
+    public void FinishRecording(IReadOnlyList<RecordedMove> moves)
+    {
+        Change(d => d.Solution = [.. moves]);
+        Message = $"Solution recorded: {moves.Count} move(s). Prove it to share the level.";
+        _world.LoadScene(EditorScene);
+    }
+
+    /// <summary>Starts the solver on the files for sharing; <see cref="TakeProof"/> hears the answer.</summary>
+    public bool StartProof()
+    {
+        if (IsProving)
+        {
+            return false;
+        }
+
+        if (_world.Services.Find<ILevelProver>() is not { } prover)
+        {
+            Message = "This copy of the game has no solver to prove levels with.";
+            return false;
+        }
+
+        if (Document.Solution.Count == 0)
+        {
+            Message = "Record the solution first: play it once with Record.";
+            return false;
+        }
+
+        _proofFiles = ShareFiles();
+        _proof = prover.Prove(Document.Name, _proofFiles);
+        Message = "Proving: the solver plays the recorded solution...";
+        return true;
+    }
+
+    /// <summary>Called every editor frame: once the proof has ended, records it; true when it ended now.</summary>
+    public bool TakeProof()
+    {
+        if (_proof is not { IsCompleted: true } proof || _proofFiles is null)
+        {
+            return false;
+        }
+
+        ProofResult result;
+        try
+        {
+            result = proof.Result;
+        }
+        catch (AggregateException e)
+        {
+            result = new ProofResult(false, e.InnerException?.Message ?? e.Message);
+        }
+
+        var fingerprint = _proofFiles.Fingerprint();
+        _proof = null;
+        _proofFiles = null;
+        if (result.Solved && fingerprint == ShareFiles().Fingerprint())
+        {
+            Document.ProvenFingerprint = fingerprint;
+            SaveDraft();
+            Message = "Proven: the solver won it from the recorded solution. Save to share it.";
+        }
+        else
+        {
+            Message = result.Solved ? "The level changed while it was proven; prove it again." : $"Not proven: {result.Message}";
+        }
+
+        return true;
+    }
+
+    /// <summary>Saves the level for sharing into levels/NAME; only a proven level can be saved.</summary>
+    public bool SaveForSharing()
+    {
+        var files = ShareFiles();
+        if (Document.ProvenFingerprint != files.Fingerprint())
+        {
+            Message = "Prove the level before saving it: the solver must win it from its recorded solution.";
+            return false;
+        }
+
+        try
+        {
+            files.WriteTo(LevelFolder);
+            LevelFiles.Write(LevelFolder, PlayerLevels.DocumentFile, Document.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Message = $"The level cannot be saved: {e.Message}";
+            return false;
+        }
+
+        Message = $"Saved: {Document.Name} is in My levels.";
+        return true;
+    }
+
+    /// <summary>The world size of a picture at scale 1 (a missing picture counts as one unit square).</summary>
+    public Vector2 ArtSize(string art) =>
+        _world.Content.Load<Sprite>(art) is { IsMissing: false } sprite ? sprite.size : Vector2.One;
+
+    private bool Step(List<string> from, List<string> to)
+    {
+        if (from.Count == 0)
+        {
+            return false;
+        }
+
+        to.Add(Document.ToJson());
+        var text = from[^1];
+        from.RemoveAt(from.Count - 1);
+        var name = Document.Name;
+        Document = LevelDocument.FromJson(text);
+        Document.Name = name;
+        if (Document.Find(Selected) is null)
+        {
+            Selected = 0;
+        }
+
+        SaveDraft();
+        return true;
+    }
+
+    /// <summary>
+    /// Takes in the draft's editor.json when something else changed it on disk (undoably); a file that
+    /// cannot be read is reported in the message and the document on screen stays. True when taken in.
+    /// </summary>
+    public bool TakeOutsideChange()
+    {
+        var file = Path.Combine(DraftFolder, PlayerLevels.DocumentFile);
+        var stamp = Stamp(file);
+        if (stamp == _draftStamp || stamp.Length < 0)
+        {
+            return false;
+        }
+
+        _draftStamp = stamp;
+        try
+        {
+            var document = LevelDocument.FromJson(File.ReadAllText(file));
+            document.Name = Document.Name;
+            _undo.Add(Document.ToJson());
+            _redo.Clear();
+            Document = document;
+            if (Document.Find(Selected) is null)
+            {
+                Selected = 0;
+            }
+
+            Message = "The draft changed on disk: reloaded.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Message = $"{PlayerLevels.DraftsFolder}/{Document.Name}/{PlayerLevels.DocumentFile}: {e.Message}; the last good version stays.";
+        }
+
+        return true;
+    }
+
+    private static (long Ticks, long Length) Stamp(string file)
+    {
+        var info = new FileInfo(file);
+        return info.Exists ? (info.LastWriteTimeUtc.Ticks, info.Length) : (0, -1);
+    }
+
+    private void SaveDraft()
+    {
+        try
+        {
+            Directory.CreateDirectory(DraftFolder);
+            LevelFiles.Write(DraftFolder, PlayerLevels.DocumentFile, Document.ToJson());
+            _draftStamp = Stamp(Path.Combine(DraftFolder, PlayerLevels.DocumentFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Message = $"The draft cannot be saved: {e.Message}";
+            _world.Log.Error($"{PlayerLevels.DraftsFolder}/{Document.Name}: {Message}");
+        }
+    }
+}

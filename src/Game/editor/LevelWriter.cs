@@ -1,0 +1,290 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace DoodleFix.Editor;
+
+/// <summary>
+/// Turns a <see cref="LevelDocument"/> into the files the game plays, wired the way the game's own levels
+/// are: draggables settle into their drop zone and ask the judge, tap targets tick their own checker, the
+/// judge (every zone with a draggable and every tap target) sends the win to the script, a piece let go
+/// off its zone gets the chosen wrong-move answer, and the recorded solution becomes the hints.
+/// </summary>
+public static class LevelWriter
+{
+    public const string SkyColour = "#8ECAE6";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    /// <param name="document">The level.</param>
+    /// <param name="prefix">Where the files will be read from: "levels/NAME" or "drafts/NAME".</param>
+    /// <param name="mode">Test and record runs add their helper to the scene.</param>
+    /// <param name="artSize">The world size of a picture at scale 1.</param>
+    public static LevelFiles Write(LevelDocument document, string prefix, LevelWriteMode mode, Func<string, Vector2> artSize)
+    {
+        var questKey = QuestKey(document.Name);
+        var objects = new JsonArray
+        {
+            new JsonObject { ["template"] = "PersistentRoot" },
+            new JsonObject
+            {
+                ["name"] = "Main Camera", ["tag"] = "MainCamera", ["position"] = Vec(0, 0, -10),
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "Camera", ["orthographicSize"] = 5, ["backgroundColor"] = SkyColour } },
+            },
+        };
+        if (document.Background.Length > 0)
+        {
+            objects.Add(new JsonObject
+            {
+                ["name"] = "Background",
+                ["components"] = new JsonArray { Renderer(document.Background, 0, "Background") },
+            });
+        }
+
+        var judged = new JsonArray();
+        foreach (var piece in document.Pieces)
+        {
+            objects.Add(Piece(document, piece, artSize, judged));
+        }
+
+        objects.Add(new JsonObject
+        {
+            ["name"] = "MissSign",
+            ["active"] = false,
+            ["position"] = Vec(0, 2.2f),
+            ["components"] = new JsonArray { Renderer("art/level_2/question_mark.svg", 100) },
+        });
+        var miss = new JsonObject { ["type"] = "WrongMove", ["sign"] = Ref("MissSign") };
+        if (ReactionSound(document.WrongMove) is { } sound)
+        {
+            miss["sound"] = sound;
+        }
+
+        objects.Add(new JsonObject { ["name"] = "Miss", ["components"] = new JsonArray { miss } });
+        objects.Add(new JsonObject
+        {
+            ["name"] = "Judge",
+            ["components"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["type"] = "CheckerPasseds", ["_checkers"] = judged,
+                    ["successEvent"] = new JsonArray { Call("GamePlay", "LevelScript", "SendEvent", "WIN_CE") },
+                },
+            },
+        });
+        objects.Add(new JsonObject
+        {
+            ["name"] = "GamePlay",
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = "GamePlayController", ["questKey"] = questKey, ["nextScene"] = mode == LevelWriteMode.Share ? PlayerLevels.ListScene : EditorSession.EditorScene },
+                new JsonObject { ["type"] = "LevelScript", ["scriptPath"] = $"{prefix}/{PlayerLevels.ScriptFile}" },
+                new JsonObject { ["type"] = "UIGameManager" },
+                new JsonObject { ["type"] = "PlayerQuest", ["questKey"] = questKey, ["texts"] = $"{prefix}/{PlayerLevels.QuestFile}" },
+            },
+        });
+        objects.Add(new JsonObject { ["name"] = "ScoreTime", ["components"] = new JsonArray { new JsonObject { ["type"] = "ScoreTimeManager" } } });
+        objects.Add(new JsonObject { ["template"] = "Hand", ["name"] = "Hand" });
+        objects.Add(Hints(document));
+        objects.Add(new JsonObject { ["template"] = "LevelUI" });
+        if (mode != LevelWriteMode.Share)
+        {
+            objects.Add(new JsonObject
+            {
+                ["name"] = "EditorReturn",
+                ["components"] = new JsonArray { new JsonObject { ["type"] = mode == LevelWriteMode.Record ? "SolutionRecorder" : "TestModeReturn" } },
+            });
+        }
+
+        var scene = new JsonObject { ["objects"] = objects };
+        var quest = new JsonObject { ["quest"] = new JsonObject(document.Quest.Where(q => q.Value.Length > 0).Select(q => KeyValuePair.Create(q.Key, (JsonNode?)q.Value))) };
+        return new LevelFiles(scene.ToJsonString(Indented), Script(), quest.ToJsonString(Indented));
+    }
+
+    public static string QuestKey(string name) => "made_quest_" + name;
+
+    public static string PieceName(int id) => "P" + id.ToString(CultureInfo.InvariantCulture);
+
+    public static string? ReactionSound(WrongMoveReaction reaction) => reaction switch
+    {
+        WrongMoveReaction.Droop => "audio/droop.wav",
+        WrongMoveReaction.Buzz => "audio/wrong.wav",
+        _ => null,
+    };
+
+    private static JsonObject Piece(LevelDocument document, PlacedPiece piece, Func<string, Vector2> artSize, JsonArray judged)
+    {
+        var name = PieceName(piece.Id);
+        var size = piece.Art.Length > 0 ? artSize(piece.Art) : Vector2.One;
+        var scale = piece.Scale == 0 ? 1f : piece.Scale;
+        var components = new JsonArray();
+        if (piece.Art.Length > 0)
+        {
+            components.Add(Renderer(piece.Art, 10 + piece.Order));
+        }
+
+        var obj = new JsonObject
+        {
+            ["name"] = name,
+            ["position"] = Vec(piece.X, piece.Y),
+            ["rotation"] = piece.Rotation,
+            ["scale"] = Vec(scale, scale, 1),
+            ["components"] = components,
+        };
+        switch (piece.Role)
+        {
+            case PieceRole.Draggable:
+                obj["tag"] = name;
+                var zone = document.Find(piece.Target) is { Role: PieceRole.DropZone } z ? PieceName(z.Id) : null;
+                components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));
+                components.Add(new JsonObject { ["type"] = "PickUpFeel", ["shadow"] = "art/common/shadow_soft.svg" });
+                var release = new JsonArray();
+                if (zone is not null)
+                {
+                    release.Add(new JsonObject { ["target"] = ".", ["component"] = "LevelTween", ["method"] = "Settle", ["args"] = new JsonArray { Ref(zone), 0.15 } });
+                }
+
+                release.Add(Call("Judge", "CheckerPasseds", "IsPassed"));
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DragDropObj",
+                    ["onMouseUp"] = release,
+                    ["onResetScene"] = new JsonArray { Call(".", "LevelTween", "Stop"), Call(".", "DragDropObj", "ResetTransform") },
+                });
+                components.Add(new JsonObject { ["type"] = "LevelTween", ["onMissed"] = new JsonArray { Call("Miss", "WrongMove", "React") } });
+                break;
+            case PieceRole.DropZone:
+                components.Add(Box(piece.ZoneWidth / scale, piece.ZoneHeight / scale, trigger: true));
+                components.Add(new JsonObject { ["type"] = "Rigidbody2D", ["bodyType"] = "Kinematic", ["gravityScale"] = 0 });
+                var owner = document.Pieces.Find(p => p.Role == PieceRole.Draggable && p.Target == piece.Id);
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DropZoneChecker",
+                    ["tagCollider"] = owner is null ? string.Empty : PieceName(owner.Id),
+                    ["onResetScene"] = new JsonArray { Call(".", "DropZoneChecker", "Init") },
+                });
+                if (owner is not null)
+                {
+                    judged.Add(Ref(name));
+                }
+
+                break;
+            case PieceRole.TapTarget:
+                components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));
+                components.Add(new JsonObject
+                {
+                    ["type"] = "ClickEvent",
+                    ["onMouseUp"] = new JsonArray
+                    {
+                        new JsonObject { ["target"] = ".", ["component"] = "LevelTween", ["method"] = "PunchScale", ["args"] = new JsonArray { 0.08, 0.4 } },
+                        Call(".", "ClickChecker", "OnClickComplete"),
+                    },
+                    ["onResetScene"] = new JsonArray { Call(".", "LevelTween", "Stop") },
+                });
+                components.Add(new JsonObject
+                {
+                    ["type"] = "ClickChecker",
+                    ["onClickComplete"] = new JsonArray { Call("Judge", "CheckerPasseds", "IsPassed") },
+                    ["onResetScene"] = new JsonArray { Call(".", "ClickChecker", "Init") },
+                });
+                components.Add(new JsonObject { ["type"] = "LevelTween" });
+                judged.Add(Ref(name));
+                break;
+        }
+
+        return obj;
+    }
+
+    private static JsonObject Hints(LevelDocument document)
+    {
+        var groups = new JsonArray();
+        var children = new JsonArray();
+        for (var i = 0; i < document.Solution.Count; i++)
+        {
+            var move = document.Solution[i];
+            var group = "H" + i.ToString(CultureInfo.InvariantCulture);
+            var points = new JsonArray();
+            var pointObjects = new JsonArray();
+            for (var p = 0; p < move.Points.Count; p++)
+            {
+                var point = "P" + p.ToString(CultureInfo.InvariantCulture);
+                var xy = move.Points[p];
+                pointObjects.Add(new JsonObject { ["name"] = point, ["position"] = Vec(xy.Length > 0 ? xy[0] : 0, xy.Length > 1 ? xy[1] : 0) });
+                points.Add(Ref($"Hints/{group}/{point}"));
+            }
+
+            groups.Add(Ref($"Hints/{group}"));
+            children.Add(new JsonObject
+            {
+                ["name"] = group,
+                ["components"] = new JsonArray { new JsonObject { ["type"] = "HintGroup", ["hintType"] = move.IsDrag ? "Transition" : "Pointer", ["points"] = points } },
+                ["children"] = pointObjects,
+            });
+        }
+
+        return new JsonObject
+        {
+            ["name"] = "Hints",
+            ["components"] = new JsonArray { new JsonObject { ["type"] = "HintController", ["hand"] = Ref("Hand"), ["hintGroups"] = groups } },
+            ["children"] = children,
+        };
+    }
+
+    private static string Script() => """
+        {
+          "variables": [ { "name": "level", "type": "int", "value": 0 } ],
+          "start": "Play",
+          "states": [
+            {
+              "name": "Play",
+              "actions": [
+                { "action": "call", "target": ".", "component": "GamePlayController", "method": "Init" },
+                { "action": "GetCurrentLevel", "level": { "var": "level" } }
+              ],
+              "transitions": { "WIN_CE": "Win", "REPLAY_BTN": "Play" }
+            },
+            {
+              "name": "Win",
+              "actions": [
+                { "action": "call", "target": ".", "component": "GamePlayController", "method": "SaveLevelPassed" },
+                { "action": "wait", "seconds": 0.8 },
+                { "action": "call", "target": "LevelUI/WinPanel", "component": "WinPanel", "method": "DisplayWin" }
+              ],
+              "transitions": { "REPLAY_BTN": "Play" }
+            }
+          ]
+        }
+
+        """;
+
+    private static JsonObject Renderer(string sprite, int order, string? layer = null)
+    {
+        var renderer = new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = sprite, ["sortingOrder"] = order };
+        if (layer is not null)
+        {
+            renderer["sortingLayerName"] = layer;
+        }
+
+        return renderer;
+    }
+
+    private static JsonObject Box(float width, float height, bool trigger) =>
+        new() { ["type"] = "BoxCollider2D", ["isTrigger"] = trigger, ["size"] = Vec(width, height) };
+
+    private static JsonObject Call(string target, string component, string method, params string[] args)
+    {
+        var call = new JsonObject { ["target"] = target, ["component"] = component, ["method"] = method };
+        if (args.Length > 0)
+        {
+            call["args"] = new JsonArray([.. args.Select(a => (JsonNode?)a)]);
+        }
+
+        return call;
+    }
+
+    private static JsonObject Ref(string path) => new() { ["ref"] = path };
+
+    private static JsonArray Vec(params float[] values) => new([.. values.Select(v => (JsonNode?)MathF.Round(v, 3))]);
+}

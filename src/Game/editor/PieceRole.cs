@@ -1,0 +1,17 @@
+namespace DoodleFix.Editor;
+
+/// <summary>What a placed piece does in the level; the level's checkers are wired from these.</summary>
+public enum PieceRole
+{
+    /// <summary>Only a picture.</summary>
+    Decor,
+
+    /// <summary>The player drags it; it belongs in the drop zone it targets.</summary>
+    Draggable,
+
+    /// <summary>A rectangle a draggable is dropped into.</summary>
+    DropZone,
+
+    /// <summary>The player taps it: tapping every tap target solves that part.</summary>
+    TapTarget,
+}

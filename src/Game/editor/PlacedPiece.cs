@@ -1,0 +1,34 @@
+namespace DoodleFix.Editor;
+
+/// <summary>One piece of a level being made: a picture of the game's art, its pose, draw order and role.</summary>
+public sealed class PlacedPiece
+{
+    public int Id { get; set; }
+
+    /// <summary>The picture, a path under content/ ("art/level_1/carrot.svg").</summary>
+    public string Art { get; set; } = string.Empty;
+
+    public float X { get; set; }
+
+    public float Y { get; set; }
+
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Degrees about z.</summary>
+    public float Rotation { get; set; }
+
+    /// <summary>Draw order: higher draws in front.</summary>
+    public int Order { get; set; }
+
+    public PieceRole Role { get; set; }
+
+    /// <summary>For a draggable: the id of the drop zone it belongs in (0: none yet).</summary>
+    public int Target { get; set; }
+
+    /// <summary>For a drop zone: its rectangle's size in world units.</summary>
+    public float ZoneWidth { get; set; } = 1f;
+
+    public float ZoneHeight { get; set; } = 1f;
+
+    public PlacedPiece Copy() => (PlacedPiece)MemberwiseClone();
+}
