@@ -8,7 +8,8 @@ namespace DoodleFix.Automation;
 
 /// <summary>
 /// A backend in front of the device that hands the world the solver's finger instead of the
-/// device's pointer while a solver runs (the wheel still comes from the device, the back key from both).
+/// device's pointer while a solver runs (the wheel still comes from the device, the back key from both;
+/// no navigation key, so a stray Tab never takes the solver's press).
 /// Drawing goes straight to the device.
 /// </summary>
 public sealed class AutoSolveInput(IBackend device) : IBackend
@@ -32,7 +33,7 @@ public sealed class AutoSolveInput(IBackend device) : IBackend
         }
 
         var finger = Solver.NextFrame();
-        return sample with { Position = ToPixels(finger.Position), Held = finger.Held, Back = sample.Back || finger.Back, Canceled = false };
+        return sample with { Position = ToPixels(finger.Position), Held = finger.Held, Back = sample.Back || finger.Back, Canceled = false, KeysHeld = NavKeys.None, KeysPressed = NavKeys.None };
     }
 
     public void Render(World world) => device.Render(world);

@@ -7,7 +7,7 @@ namespace DoodleFix.Desktop;
 
 /// <summary>
 /// Writes the pointer as the world saw it, frame by frame, as an input script: a press, moves
-/// while held and the release, in world units, with the waits between them. Played back with the
+/// while held and the release, in world units, the navigation keys, with the waits between them. Played back with the
 /// same fixed time step, the steps land on the same frames.
 /// </summary>
 public sealed class InputRecorder
@@ -16,6 +16,7 @@ public sealed class InputRecorder
     private double _lastEventTime;
     private bool _wasHeld;
     private Vector2 _lastPixels;
+    private NavKeys _keysHeld;
 
     public InputRecorder() => _text.Append("# Doodle Fix input, recorded; replay with --input-script and the same --fixed-dt\n");
 
@@ -31,6 +32,7 @@ public sealed class InputRecorder
             _lastEventTime = now;
         }
 
+        RecordKeys(now, sample);
         var held = sample.Held && !sample.Canceled;
         string? command = null;
         if (held && !_wasHeld)
@@ -56,6 +58,25 @@ public sealed class InputRecorder
 
         _wasHeld = held;
         _lastPixels = sample.Position;
+    }
+
+    /// <summary>Keys that went down and stay down, came up, or were pressed and let go within the frame.</summary>
+    private void RecordKeys(double now, PointerSample sample)
+    {
+        var down = sample.KeysHeld & ~_keysHeld;
+        var up = _keysHeld & ~sample.KeysHeld;
+        var quick = sample.KeysPressed & ~down;
+        foreach (var (command, keys) in new[] { ("keyup", up), ("keydown", down), ("key", quick) })
+        {
+            if (keys != NavKeys.None)
+            {
+                WriteWait(now);
+                _text.Append(CultureInfo.InvariantCulture, $"{command} {KeyNames.Format(keys)}\n");
+                _lastEventTime = now;
+            }
+        }
+
+        _keysHeld = sample.KeysHeld;
     }
 
     /// <summary>Notes a scene the host loaded before the frame read at this time (a solver run loads each level itself).</summary>

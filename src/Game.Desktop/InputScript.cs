@@ -6,7 +6,8 @@ namespace DoodleFix.Desktop;
 /// <summary>
 /// A timed input script: "wait S", "down X Y", "move X Y", "up X Y", "drag X1 Y1 X2 Y2 S" (world
 /// units; a drag takes S seconds and the script's clock moves on by S), "click PATH" (the centre
-/// of a UI object), "scene NAME" (the host loads that scene before the next frame, as a solver run
+/// of a UI object), "back" (Esc), "key KEYS" (a quick press: "tab", "shift+tab", "enter", "space",
+/// "up", "down", "left", "right"), "keydown KEYS" and "keyup KEYS" (held keys), "scene NAME" (the host loads that scene before the next frame, as a solver run
 /// does; a script that starts with one starts in that scene). "#" starts a comment.
 /// </summary>
 public sealed class InputScript
@@ -112,12 +113,18 @@ public sealed class InputScript
                     Expect(1, "back");
                     steps.Add(new ScriptStep(time, ScriptStepKind.Back, default, default, 0, null, lineNumber));
                     break;
+                case "key" or "keydown" or "keyup":
+                    Expect(2, words[0] + " KEYS");
+                    var keys = KeyNames.Parse(words[1]) ?? throw Fault($"'{words[1]}' names no key (tab, shift, up, down, left, right, enter, space, joined by +)");
+                    var keyKind = words[0] switch { "key" => ScriptStepKind.Key, "keydown" => ScriptStepKind.KeyDown, _ => ScriptStepKind.KeyUp };
+                    steps.Add(new ScriptStep(time, keyKind, default, default, 0, null, lineNumber, keys));
+                    break;
                 case "scene":
                     Expect(2, "scene NAME");
                     steps.Add(new ScriptStep(time, ScriptStepKind.Scene, default, default, 0, words[1], lineNumber));
                     break;
                 default:
-                    throw Fault($"unknown command '{words[0]}' (wait, down, move, up, drag, click, back, scene)");
+                    throw Fault($"unknown command '{words[0]}' (wait, down, move, up, drag, click, back, key, keydown, keyup, scene)");
             }
         }
 

@@ -6,7 +6,7 @@ namespace DoodleFix.Desktop;
 /// <summary>
 /// Turns a script into one pointer sample per frame. At most one press or release happens per
 /// frame (a down and an up at the same moment still make a press and a release), so later steps
-/// wait a frame when needed. Positions are world units, converted with the camera of the moment.
+/// wait a frame when needed; likewise each key step that presses takes a frame of its own. Positions are world units, converted with the camera of the moment.
 /// </summary>
 public sealed class InputScriptPlayer(InputScript script)
 {
@@ -19,6 +19,7 @@ public sealed class InputScriptPlayer(InputScript script)
     private bool _releaseAfterClick;
     private bool _held;
     private Vector2 _pixels;
+    private NavKeys _keysHeld;
 
     public InputScript Script => script;
 
@@ -58,6 +59,7 @@ public sealed class InputScriptPlayer(InputScript script)
     {
         var changed = false;
         var back = false;
+        var keysPressed = NavKeys.None;
         if (_releaseAfterClick)
         {
             _releaseAfterClick = false;
@@ -80,9 +82,12 @@ public sealed class InputScriptPlayer(InputScript script)
         while (_drag is null && _next < script.Steps.Count && script.Steps[_next].Time <= now + Tolerance)
         {
             var step = script.Steps[_next];
-            if ((step.Kind != ScriptStepKind.Move && changed) || step.Kind == ScriptStepKind.Scene)
+            var isKey = step.Kind is ScriptStepKind.Key or ScriptStepKind.KeyDown or ScriptStepKind.KeyUp;
+            if ((!isKey && step.Kind != ScriptStepKind.Move && changed) || step.Kind == ScriptStepKind.Scene
+                || (step.Kind is ScriptStepKind.Key or ScriptStepKind.KeyDown && keysPressed != NavKeys.None))
             {
-                // A scene load is the host's to make between frames (TakeSceneLoad).
+                // A scene load is the host's to make between frames (TakeSceneLoad); key presses
+                // take a frame each, as a player's Tab then Enter do.
                 break;
             }
 
@@ -118,9 +123,19 @@ public sealed class InputScriptPlayer(InputScript script)
                 case ScriptStepKind.Back:
                     back = true;
                     break;
+                case ScriptStepKind.Key:
+                    keysPressed |= step.Keys;
+                    break;
+                case ScriptStepKind.KeyDown:
+                    keysPressed |= step.Keys & ~_keysHeld;
+                    _keysHeld |= step.Keys;
+                    break;
+                case ScriptStepKind.KeyUp:
+                    _keysHeld &= ~step.Keys;
+                    break;
             }
         }
 
-        return new PointerSample(_pixels, _held, Back: back);
+        return new PointerSample(_pixels, _held, Back: back, KeysHeld: _keysHeld, KeysPressed: keysPressed);
     }
 }

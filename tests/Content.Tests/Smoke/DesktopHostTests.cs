@@ -37,6 +37,9 @@ public sealed class DesktopHostTests : IDisposable
     [InlineData("wait -1", 1, "negative")]
     [InlineData("click", 1, "click PATH")]
     [InlineData("wait 1\nback now", 2, "expected \"back\"")]
+    [InlineData("key tab\nkey escape", 2, "'escape' names no key")]
+    [InlineData("keydown shift+", 1, "names no key")]
+    [InlineData("keyup", 1, "expected \"keyup KEYS\"")]
     public void A_bad_script_line_names_the_file_and_line_and_exits_2(string script, int line, string problem)
     {
         var file = Path.Combine(_folder, "bad.txt");
@@ -100,6 +103,30 @@ public sealed class DesktopHostTests : IDisposable
         var firstDown = recorded.First(l => l.StartsWith("down", StringComparison.Ordinal)).Split(' ');
         Assert.Equal(0.5f, float.Parse(firstDown[1], System.Globalization.CultureInfo.InvariantCulture), 1e-4f);
         Assert.Equal(-1f, float.Parse(firstDown[2], System.Globalization.CultureInfo.InvariantCulture), 1e-4f);
+    }
+
+    [Fact]
+    public void Keys_in_a_script_play_the_level_through_the_focus_and_a_recording_of_them_replays_the_same()
+    {
+        // Tab to the carrot, pick it up, glide it up, two quick nudges left, drop it; then Tab twice quickly.
+        var script = Path.Combine(_folder, "keys.txt");
+        File.WriteAllText(script, "wait 0.1\nkey tab\nkey enter\nkeydown up\nwait 0.5\nkeyup up\nkey left\nkey left\nkey enter\nwait 0.3\nkey tab\nkey shift+tab\nwait 0.1\n");
+        var (first, second) = (Path.Combine(_folder, "first.txt"), Path.Combine(_folder, "second.txt"));
+        var (d1, d2) = (Path.Combine(_folder, "d1"), Path.Combine(_folder, "d2"));
+
+        var run1 = Run("--headless", "--scene", "level_1", "--fixed-dt", "0.016667", "--input-script", script, "--record-input", first, "--data-dir", d1);
+        var run2 = Run("--headless", "--scene", "level_1", "--fixed-dt", "0.016667", "--input-script", first, "--record-input", second, "--data-dir", d2);
+
+        Assert.True(run1.Code == 0, run1.Errors);
+        Assert.True(run2.Code == 0, run2.Errors);
+        var recorded = File.ReadAllLines(first);
+        Assert.Equal(recorded, File.ReadAllLines(second));
+        var commands = recorded.Where(l => !l.StartsWith('#') && !l.StartsWith("wait", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["key tab", "key enter", "keydown up", "keyup up", "key left", "key left", "key enter", "key tab", "key shift+tab"], commands);
+
+        // The carrot was carried up off its place and let go there: the level judged a drop.
+        Assert.Contains(LogWithoutTimes(d1), l => l.Contains("Check _objCheckers", StringComparison.Ordinal));
+        Assert.Equal(LogWithoutTimes(d1), LogWithoutTimes(d2));
     }
 
     [Fact]
