@@ -7,16 +7,17 @@ namespace Content.Tests.Flow;
 /// <summary>The menu for a returning player: the level list shows the level to play next, and Play starts it.</summary>
 public sealed class MenuContinueTests
 {
-    private static readonly int LastLevel = Content.Tests.PlayerModel.Catalogue.Scenes().Count;
+    // A first start, a player half way, and one who has passed every level (who replays the last).
+    public static TheoryData<int, int> Progress()
+    {
+        var count = Content.Tests.PlayerModel.Catalogue.Scenes().Count;
+        return new TheoryData<int, int> { { 0, 1 }, { 13, 14 }, { count, count } };
+    }
 
-    // -1 stands for the last level of the catalogue: with every level passed, the list stays on it.
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(13, 14)]
-    [InlineData(-1, -1)]
+    [MemberData(nameof(Progress))]
     public void The_list_opens_on_the_next_level_and_Play_starts_it(int passed, int next)
     {
-        (passed, next) = (passed < 0 ? LastLevel : passed, next < 0 ? LastLevel : next);
         using var host = DoodleFix.GameSetup.CreateHeadlessHost();
         host.World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, passed);
         Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
@@ -30,6 +31,6 @@ public sealed class MenuContinueTests
         Assert.Equal("Play", host.Get<Label>("Canvas/Play/Text").text);
         Press(host, "Canvas/Play");
         host.StepSeconds(2);
-        Assert.Equal($"level_{next}", host.World.ActiveScene.Name);
+        Assert.Equal(Content.Tests.PlayerModel.Catalogue.Scenes()[next - 1], host.World.ActiveScene.Name);
     }
 }

@@ -166,8 +166,8 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains("input recorded to", solved.Output);
         var lines = File.ReadAllLines(recording);
         Assert.Equal("scene level_1", lines.First(l => !l.StartsWith('#')));
-        var last = Content.Tests.PlayerModel.Catalogue.Scenes().Count;
-        Assert.Contains($"scene level_{last}", lines);
+        var catalogue = Content.Tests.PlayerModel.Catalogue.Scenes();
+        Assert.Contains($"scene {catalogue[^1]}", lines);
         Assert.Equal(earlierSave, lines.Contains("back"));
 
         // No --scene: the recording starts where the solver did and loads each level when it did.
@@ -175,7 +175,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(0, replayed.Code);
 
         Assert.Equal(StoredState(solvedData), StoredState(replayedData));
-        Assert.Contains($"\"LEVEL_SAVE\":{last}", StoredState(replayedData));
+        Assert.Contains($"\"LEVEL_SAVE\":{catalogue.Count}", StoredState(replayedData));
         Assert.Equal(LogWithoutTimes(solvedData), LogWithoutTimes(replayedData));
     }
 
