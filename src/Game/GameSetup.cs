@@ -1,4 +1,5 @@
 using System.Reflection;
+using DoodleFix.Core;
 using DoodleFix.Localization;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -57,10 +58,15 @@ public static class GameSetup
     public static HeadlessHost CreateHeadlessHost(string? dataDirectory = null, float fixedDelta = 1f / 60f) =>
         new(FindContentRoot(), dataDirectory, [GameAssembly.Assembly], fixedDelta, attach: Attach);
 
-    /// <summary>The game's hooks on a new world: the player's notices speak the player's language; made levels can be played.</summary>
+    /// <summary>
+    /// The game's hooks on a new world: the player's notices speak the player's language, made levels
+    /// can be played, and the player's comfort settings (text size, still punches) hold from the
+    /// first frame.
+    /// </summary>
     public static void Attach(World world)
     {
         world.Notices.Translator = key => LocalizedCore.Instance.GetWord(key, LocalizedCore.Instance.LanguageLocalized);
         DoodleFix.Editor.PlayerLevels.Attach(world);
+        world.Services.Get<AccessibilitySettings>();
     }
 }

@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private AudioClip? _clip;
     private bool _mute;
     private float _volume = 1f;
+    private float _gain = 1f;
     private float _pitch = 1f;
     private bool _loop;
     private float _time;
@@ -64,6 +65,24 @@ public sealed class AudioSource : Component
             if (_volume != clamped)
             {
                 _volume = clamped;
+                Refresh();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player's level for this source, 0 to 1 (a volume setting), multiplied into what the device
+    /// hears. Kept apart from <see cref="volume"/>, so fades and the volumes scenes give stay as written.
+    /// </summary>
+    public float gain
+    {
+        get => _gain;
+        set
+        {
+            var clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (_gain != clamped)
+            {
+                _gain = clamped;
                 Refresh();
             }
         }
@@ -123,8 +142,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>The volume the device should use now: 0 while muted.</summary>
-    public float EffectiveVolume => _mute ? 0f : _volume;
+    /// <summary>The volume the device should use now: the volume times the gain, 0 while muted.</summary>
+    public float EffectiveVolume => _mute ? 0f : _volume * _gain;
 
     /// <summary>
     /// Starts the clip: a paused clip continues where it was, a playing one starts over, a stopped one

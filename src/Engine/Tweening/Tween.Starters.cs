@@ -66,19 +66,23 @@ public abstract partial class Tween
     public static Tween PunchScale(Transform transform, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
         On(transform, transform.GameObject.World.Tweens.Start(
             () => transform.LocalScale, v => transform.LocalScale = v, strength, duration,
-            (start, s, t) => start + (s * Easing.Punch(t, vibrato, elasticity)))).SetEase(Ease.Linear);
+            (start, s, t) => start + (s * Punch(transform, t, vibrato, elasticity)))).SetEase(Ease.Linear);
 
     /// <summary>Shakes the local position around where it is; ends where it began.</summary>
     public static Tween PunchPosition(Transform transform, Vector3 strength, float duration, int vibrato = 10, float elasticity = 1f) =>
         On(transform, transform.GameObject.World.Tweens.Start(
             () => transform.LocalPosition, v => transform.LocalPosition = v, strength, duration,
-            (start, s, t) => start + (s * Easing.Punch(t, vibrato, elasticity)))).SetEase(Ease.Linear);
+            (start, s, t) => start + (s * Punch(transform, t, vibrato, elasticity)))).SetEase(Ease.Linear);
 
     /// <summary>Rocks the local z angle by up to <paramref name="degrees"/>; ends at the start angle.</summary>
     public static Tween PunchRotation(Transform transform, float degrees, float duration, int vibrato = 10, float elasticity = 1f) =>
         On(transform, transform.GameObject.World.Tweens.Start(
             () => transform.LocalEulerZ, v => transform.LocalEulerZ = v, degrees, duration,
-            (start, s, t) => start + (s * Easing.Punch(t, vibrato, elasticity)))).SetEase(Ease.Linear);
+            (start, s, t) => start + (s * Punch(transform, t, vibrato, elasticity)))).SetEase(Ease.Linear);
+
+    // A world that keeps punches still swings them by nothing.
+    private static float Punch(Transform transform, float t, int vibrato, float elasticity) =>
+        transform.GameObject.World.Tweens.StillPunches ? 0f : Easing.Punch(t, vibrato, elasticity);
 
     private static Tween On(object target, Tween tween)
     {

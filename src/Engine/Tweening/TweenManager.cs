@@ -16,6 +16,12 @@ public sealed class TweenManager
 
     internal TweenManager(World world) => _world = world;
 
+    /// <summary>
+    /// Punches (shakes, wobbles and bounces) keep their target still while set: they still last their
+    /// time and complete, so what waits for them goes on. For players who asked for less motion.
+    /// </summary>
+    public bool StillPunches { get; set; }
+
     // At full progress a tween lands on its end exactly: a + (b - a) * 1 can miss it by a rounding
     // step, and an object put back home must be exactly where it started (hit tests at its edge).
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>

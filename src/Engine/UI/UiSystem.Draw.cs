@@ -5,6 +5,17 @@ namespace Engine.UI;
 /// <summary>Turning the laid-out canvases into draw items.</summary>
 public sealed partial class UiSystem
 {
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// Every label's size and smallest size are drawn this many times larger (the player's text size
+    /// setting); 1 draws them as written. Values outside 0.5 to 3 are clamped.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 3f);
+    }
     /// <summary>Fills the list with this frame's UI, back to front (the backend draws it after the world).</summary>
     public void CollectDrawItems(List<UiDrawItem> items)
     {
@@ -57,8 +68,8 @@ public sealed partial class UiSystem
                         Color = color,
                         Text = label.text,
                         RichText = label.richText,
-                        FontSize = label.fontSize * element.PixelScale,
-                        MinFontSize = label.minFontSize * element.PixelScale,
+                        FontSize = label.fontSize * element.PixelScale * _textScale,
+                        MinFontSize = label.minFontSize * element.PixelScale * _textScale,
                         Bold = label.bold,
                         Alignment = label.alignment,
                         WordWrap = label.wordWrap,

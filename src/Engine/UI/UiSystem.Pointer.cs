@@ -14,11 +14,15 @@ public sealed partial class UiSystem
     private Vector2 _pressPosition;
     private Button? _pressedButton;
     private ScrollRect? _pressedScroll;
+    private Slider? _pressedSlider;
     private bool _scrolling;
     private bool _drawing;
 
     /// <summary>The button drawn pressed this frame: pressed and still under the held pointer.</summary>
     public Button? PressedLookButton { get; private set; }
+
+    /// <summary>The slider a held press began on: it follows the pointer until the release.</summary>
+    public Slider? DraggedSlider => _pressOnUi && EngineObject.Exists(_pressedSlider) ? _pressedSlider : null;
 
     /// <summary>Step 4 of the frame, before colliders: routes the pointer to the topmost UI element under it.</summary>
     internal void DispatchPointer()
@@ -57,6 +61,7 @@ public sealed partial class UiSystem
         _pressPosition = position;
         _pressedButton = null;
         _pressedScroll = null;
+        _pressedSlider = null;
         if (hit is not { } element)
         {
             return;
@@ -67,10 +72,29 @@ public sealed partial class UiSystem
         var button = FindInParents<Button>(element.Object);
         _pressedButton = button is not null && button.IsInteractable() ? button : null;
         _pressedScroll = FindInParents<ScrollRect>(element.Object);
+
+        // A slider takes the value under the finger at once and keeps following it; nothing scrolls under it.
+        var slider = FindInParents<Slider>(element.Object);
+        if (slider is not null && slider.IsInteractable())
+        {
+            _pressedSlider = slider;
+            _pressedScroll = null;
+            slider.PointAt(position.X);
+        }
     }
 
     private void ContinuePress(Vector2 position)
     {
+        if (EngineObject.Exists(_pressedSlider))
+        {
+            if (_pressedSlider.IsInteractable())
+            {
+                _pressedSlider.PointAt(position.X);
+            }
+
+            return;
+        }
+
         if (!EngineObject.Exists(_pressedScroll) || !_pressedScroll.IsActiveAndEnabled)
         {
             _scrolling = false;
@@ -104,6 +128,13 @@ public sealed partial class UiSystem
         _scrolling = false;
         _pressedButton = null;
         _pressedScroll = null;
+        if (EngineObject.Exists(_pressedSlider) && _pressedSlider.IsInteractable() && !canceled)
+        {
+            // The release is where the finger ends: a quick flick still lands where it was let go.
+            _pressedSlider.PointAt(position.X);
+        }
+
+        _pressedSlider = null;
         if (!canceled && EngineObject.Exists(button) && button.IsInteractable() && ButtonUnder(position) == button)
         {
             button.Click();

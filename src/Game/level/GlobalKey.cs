@@ -1,3 +1,5 @@
+using DoodleFix.Core;
+
 namespace DoodleFix.Level;
 
 /// <summary>Every preference key the game uses.</summary>
@@ -5,8 +7,8 @@ public static class GlobalKey
 {
     public static readonly string KEY_SAVE_LEVEL = "LEVEL_SAVE";
     public static readonly string KEY_LAST_PLAY_LEVEL = "LEVEL_LAST_PLAY";
-    public static readonly string MUSIC_VOLUME = "MUSIC_VOLUME";
-    public static readonly string SOUND_VOLUME = "SOUND_VOLUME";
+    public static readonly string MUSIC_VOLUME = AccessibilitySettings.MusicVolumeKey;
+    public static readonly string SOUND_VOLUME = AccessibilitySettings.EffectsVolumeKey;
     public static readonly string VIBRATE_TOGGLE = "VIBRATE_TOGGLE";
     public static readonly string LOCALIZE = "LOCALIZE";
     public static readonly string STARS_LEVELS = "STARS_LEVELS";

@@ -9,7 +9,10 @@ namespace DoodleFix.Presentation;
 /// <summary>
 /// The game's one sound service: plays the five effects on the effects source and owns the
 /// background music on the music source. The player's two mute choices live in the preference
-/// store. The first service created survives every scene load; a later one removes itself.
+/// store, and the two volumes in <see cref="AccessibilitySettings"/>; the switches and the volume
+/// sliders agree: a slider shows 0 while its sound is muted, a slider let down to 0 mutes it and one
+/// raised from 0 unmutes it, and unmuting a sound whose volume is 0 brings it back at half volume.
+/// The first service created survives every scene load; a later one removes itself.
 /// </summary>
 public sealed class SoundControl : PersistentService<SoundControl>
 {
@@ -38,19 +41,29 @@ public sealed class SoundControl : PersistentService<SoundControl>
     /// <summary>1 for muted, 0 for audible: the stored form of a mute flag.</summary>
     public static int GetIntMute(bool isMute) => isMute ? 1 : 0;
 
-    /// <summary>Reads the stored effects flag and shows it on the settings icon.</summary>
+    /// <summary>The heard effects level the slider shows: 0 while muted, else the stored volume.</summary>
+    public float SoundLevel => _isMuteSound ? 0f : Settings.EffectsVolume;
+
+    /// <summary>The heard music level the slider shows: 0 while muted, else the stored volume.</summary>
+    public float MusicLevel => _isMuteMusic ? 0f : Settings.MusicVolume;
+
+    private AccessibilitySettings Settings => World.Services.Get<AccessibilitySettings>();
+
+    /// <summary>Reads the stored effects flag and shows it on the settings icon and slider.</summary>
     public void InitSound()
     {
         _isMuteSound = World.Prefs.GetInt(GlobalKey.KEY_SOUND_MUTE, 0) == 1;
         SetIconSoundMute();
+        ApplyVolumes();
     }
 
-    /// <summary>Reads the stored music flag, shows it on the settings icon and applies it to the music source.</summary>
+    /// <summary>Reads the stored music flag, shows it on the settings icon and slider and applies it to the music source.</summary>
     public void InitMusic()
     {
         _isMuteMusic = World.Prefs.GetInt(GlobalKey.KEY_MUSIC_MUTE, 0) == 1;
         SetIconMusicMute();
         ApplyMusicMute();
+        ApplyVolumes();
     }
 
     /// <summary>Toggles the effects mute and stores it.</summary>
@@ -58,7 +71,37 @@ public sealed class SoundControl : PersistentService<SoundControl>
     {
         _isMuteSound = !_isMuteSound;
         World.Prefs.SetInt(GlobalKey.KEY_SOUND_MUTE, GetIntMute(_isMuteSound));
+        LiftSilentVolume(_isMuteSound, isMusic: false);
         SetIconSoundMute();
+    }
+
+    /// <summary>The effects slider: stores the volume; 0 mutes the effects, anything above unmutes them.</summary>
+    public void SetSoundLevel(float level)
+    {
+        Settings.EffectsVolume = level;
+        var mute = Settings.EffectsVolume <= 0f;
+        if (mute != _isMuteSound)
+        {
+            _isMuteSound = mute;
+            World.Prefs.SetInt(GlobalKey.KEY_SOUND_MUTE, GetIntMute(mute));
+        }
+
+        SetIconSoundMute();
+    }
+
+    /// <summary>The music slider: stores the volume; 0 mutes the music, anything above unmutes it.</summary>
+    public void SetMusicLevel(float level)
+    {
+        Settings.MusicVolume = level;
+        var mute = Settings.MusicVolume <= 0f;
+        if (mute != _isMuteMusic)
+        {
+            _isMuteMusic = mute;
+            World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(mute));
+            ApplyMusicMute();
+        }
+
+        SetIconMusicMute();
     }
 
     /// <summary>
@@ -69,6 +112,7 @@ public sealed class SoundControl : PersistentService<SoundControl>
     {
         _isMuteMusic = !_isMuteMusic;
         World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(_isMuteMusic));
+        LiftSilentVolume(_isMuteMusic, isMusic: true);
         SetIconMusicMute();
         ApplyMusicMute();
     }
@@ -89,21 +133,41 @@ public sealed class SoundControl : PersistentService<SoundControl>
         }
     }
 
-    /// <summary>Shows the effects-muted icon of the current settings panel exactly while effects are muted.</summary>
+    /// <summary>Shows the effects-muted icon of the current settings panel exactly while effects are muted, and the heard level on its slider.</summary>
     public void SetIconSoundMute()
     {
-        if (SoundUIControl.Instance is { } ui && EngineObject.Exists(ui.soundMuteIcon))
+        if (SoundUIControl.Instance is not { } ui)
+        {
+            return;
+        }
+
+        if (EngineObject.Exists(ui.soundMuteIcon))
         {
             ui.soundMuteIcon.SetActive(_isMuteSound);
         }
+
+        if (EngineObject.Exists(ui.soundSlider))
+        {
+            ui.soundSlider.SetValueWithoutNotify(SoundLevel);
+        }
     }
 
-    /// <summary>Shows the music-muted icon of the current settings panel exactly while music is muted.</summary>
+    /// <summary>Shows the music-muted icon of the current settings panel exactly while music is muted, and the heard level on its slider.</summary>
     public void SetIconMusicMute()
     {
-        if (SoundUIControl.Instance is { } ui && EngineObject.Exists(ui.musicMuteIcon))
+        if (SoundUIControl.Instance is not { } ui)
+        {
+            return;
+        }
+
+        if (EngineObject.Exists(ui.musicMuteIcon))
         {
             ui.musicMuteIcon.SetActive(_isMuteMusic);
+        }
+
+        if (EngineObject.Exists(ui.musicSlider))
+        {
+            ui.musicSlider.SetValueWithoutNotify(MusicLevel);
         }
     }
 
@@ -142,6 +206,9 @@ public sealed class SoundControl : PersistentService<SoundControl>
             });
     }
 
+    /// <summary>Volumes changed anywhere reach the two sources at once.</summary>
+    protected override void OnClaimed() => Subscribe<AccessibilityChanged>(_ => ApplyVolumes());
+
     /// <summary>On its first frame the service reads both stored flags.</summary>
     protected override void Start()
     {
@@ -152,6 +219,37 @@ public sealed class SoundControl : PersistentService<SoundControl>
 
         InitSound();
         InitMusic();
+    }
+
+    /// <summary>Unmuting a sound whose volume is 0 brings it back at half volume, so it is heard.</summary>
+    private void LiftSilentVolume(bool muted, bool isMusic)
+    {
+        if (muted)
+        {
+            return;
+        }
+
+        if (isMusic && Settings.MusicVolume <= 0f)
+        {
+            Settings.MusicVolume = 0.5f;
+        }
+        else if (!isMusic && Settings.EffectsVolume <= 0f)
+        {
+            Settings.EffectsVolume = 0.5f;
+        }
+    }
+
+    private void ApplyVolumes()
+    {
+        if (soundAudioSource is not null)
+        {
+            soundAudioSource.gain = Settings.EffectsVolume;
+        }
+
+        if (musicAudioSource is not null)
+        {
+            musicAudioSource.gain = Settings.MusicVolume;
+        }
     }
 
     private void PlayEffect(AudioClip? clip)

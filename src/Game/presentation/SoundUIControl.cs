@@ -1,11 +1,12 @@
 using DoodleFix.Core;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace DoodleFix.Presentation;
 
 /// <summary>
 /// Sits on a scene's settings interface: makes sure the sound service exists, holds the two
-/// "muted" icons and forwards the two toggle buttons to the service.
+/// "muted" icons and the two volume sliders and forwards the toggle buttons and sliders to the service.
 /// </summary>
 public sealed class SoundUIControl : Component
 {
@@ -17,6 +18,12 @@ public sealed class SoundUIControl : Component
 
     /// <summary>Shown while music is muted.</summary>
     public GameObject? musicMuteIcon;
+
+    /// <summary>Sets the effects volume; shows 0 while effects are muted.</summary>
+    public Slider? soundSlider;
+
+    /// <summary>Sets the music volume; shows 0 while music is muted.</summary>
+    public Slider? musicSlider;
 
     /// <summary>A service object to clone when none exists yet (kept inactive in the scene, as a template).</summary>
     public SoundControl? soundControlTemplate;
@@ -33,6 +40,12 @@ public sealed class SoundUIControl : Component
     /// <summary>The music toggle button.</summary>
     public void SetMusicMute() => SoundControl.Instance?.SetMusicMute();
 
+    /// <summary>The effects slider moved.</summary>
+    public void SetSoundLevel(float level) => SoundControl.Instance?.SetSoundLevel(level);
+
+    /// <summary>The music slider moved.</summary>
+    public void SetMusicLevel(float level) => SoundControl.Instance?.SetMusicLevel(level);
+
     /// <summary>
     /// Registers this interface, then either creates the service (which shows the stored flags on its
     /// first frame) or has the existing one show them on this interface's icons at once.
@@ -40,6 +53,8 @@ public sealed class SoundUIControl : Component
     protected override void Awake()
     {
         World.Services.Register(this);
+        soundSlider?.AddListener(SetSoundLevel);
+        musicSlider?.AddListener(SetMusicLevel);
         if (SoundControl.Instance is { } service)
         {
             service.InitSound();

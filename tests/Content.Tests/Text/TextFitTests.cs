@@ -1,4 +1,5 @@
 using DoodleFix;
+using DoodleFix.Core;
 using DoodleFix.Localization;
 using DoodleFix.UI;
 using Engine.Hosting;
@@ -27,24 +28,35 @@ public sealed class TextFitTests : IDisposable
         _fitter = new TextFitter(new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold)));
     }
 
-    public static TheoryData<string> Scenes()
+    /// <summary>Every scene at every text size the player can choose.</summary>
+    public static TheoryData<string, TextSize> ScenesAtTextSizes()
     {
-        var scenes = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(GameSetup.FindContentRoot(), "scenes"), "*.json").Order(StringComparer.Ordinal))
+        var cases = new TheoryData<string, TextSize>();
+        foreach (var scene in SceneNames())
         {
-            scenes.Add(Path.GetFileNameWithoutExtension(file));
+            foreach (var size in Enum.GetValues<TextSize>())
+            {
+                cases.Add(scene, size);
+            }
         }
 
-        return scenes;
+        return cases;
     }
 
+    public static TheoryData<string> Scenes() => new(SceneNames());
+
+    private static IEnumerable<string> SceneNames() =>
+        Directory.GetFiles(Path.Combine(GameSetup.FindContentRoot(), "scenes"), "*.json").Order(StringComparer.Ordinal).Select(Path.GetFileNameWithoutExtension).OfType<string>();
+
     [Theory]
-    [MemberData(nameof(Scenes))]
-    public void Every_label_fits_its_box_in_every_language(string scene)
+    [MemberData(nameof(ScenesAtTextSizes))]
+    public void Every_label_fits_its_box_in_every_language(string scene, TextSize textSize)
     {
         using var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
+        var textScale = host.World.Ui.TextScale;
         var core = LocalizedCore.Instance;
         var overflows = new List<string>();
         var measured = 0;
@@ -69,11 +81,11 @@ public sealed class TextFitTests : IDisposable
                 }
 
                 var box = host.World.Ui.GetScreenRect(label.GameObject);
-                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale, label.minFontSize * scale, box.Width, box.Height, label.wordWrap, Color.White);
+                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * textScale, label.minFontSize * scale * textScale, box.Width, box.Height, label.wordWrap, Color.White);
                 measured++;
                 if (fit.Overflows)
                 {
-                    overflows.Add($"{language} {label.GameObject.Path}: \"{text}\" needs {fit.Width:0}×{fit.Height:0} px at {fit.Size:0} px, box {box.Width:0}×{box.Height:0}");
+                    overflows.Add($"{textSize} {language} {label.GameObject.Path}: \"{text}\" needs {fit.Width:0}×{fit.Height:0} px at {fit.Size:0} px, box {box.Width:0}×{box.Height:0}");
                 }
             }
         }
@@ -83,13 +95,15 @@ public sealed class TextFitTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Scenes))]
-    public void No_button_covers_a_text_in_any_language(string scene)
+    [MemberData(nameof(ScenesAtTextSizes))]
+    public void No_button_covers_a_text_in_any_language(string scene, TextSize textSize)
     {
         using var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
         var ui = host.World.Ui;
+        var textScale = ui.TextScale;
         var buttons = host.World.FindObjectsOfType<Button>(includeInactive: true);
         var covered = new List<string>();
         foreach (var language in Languages)
@@ -105,7 +119,7 @@ public sealed class TextFitTests : IDisposable
                 }
 
                 var box = ui.GetScreenRect(label.GameObject);
-                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale, label.minFontSize * scale, box.Width, box.Height, label.wordWrap, Color.White);
+                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * textScale, label.minFontSize * scale * textScale, box.Width, box.Height, label.wordWrap, Color.White);
                 var ink = Ink(box, fit, label.alignment);
                 foreach (var button in buttons)
                 {
@@ -118,7 +132,7 @@ public sealed class TextFitTests : IDisposable
                     var rect = Visible(ui, other);
                     if (rect.Width > 0 && rect.Height > 0 && Overlaps(rect, ink) && DrawnAfter(other.Transform, label.Transform) && !Alternatives(other.Transform, label.Transform))
                     {
-                        covered.Add($"{language} {label.GameObject.Path} \"{text}\" is under {other.Path}");
+                        covered.Add($"{textSize} {language} {label.GameObject.Path} \"{text}\" is under {other.Path}");
                     }
                 }
             }

@@ -75,6 +75,24 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_gain_scales_what_is_heard_and_leaves_the_volume_as_set()
+    {
+        var source = Source(loop: true);
+        source.volume = 0.6f;
+        source.Play();
+
+        source.gain = 0.5f;
+        source.PlayOneShot(_blip, 0.5f);
+        source.gain = 2f;
+
+        Assert.Equal(0.6f, source.volume);
+        Assert.Equal(1f, source.gain);
+        Assert.Equal(
+            [(AudioCallKind.Play, 0.6f), (AudioCallKind.Refresh, 0.3f), (AudioCallKind.PlayOneShot, 0.15f), (AudioCallKind.Refresh, 0.6f)],
+            Audio.Calls.Select(c => (c.Kind, c.Volume)));
+    }
+
+    [Fact]
     public void Pause_holds_the_position_and_play_continues_from_it()
     {
         var source = Source();

@@ -119,6 +119,37 @@ public class SequenceAndPunchTests
         Assert.Equal(new Vector3(2, 2, 2), t.LocalScale);
     }
 
+    [Theory]
+    [MemberData(nameof(PunchKinds))]
+    public void Still_punches_keep_the_target_where_it_is_but_last_their_time_and_complete(string kind)
+    {
+        using var host = TestWorld.Create();
+        host.FixedDelta = 0.02f;
+        host.World.Tweens.StillPunches = true;
+        var t = host.World.CreateObject("P").Transform;
+        t.LocalPosition = new Vector3(1, 2, 0);
+        t.LocalScale = new Vector3(2, 2, 2);
+        t.LocalEulerZ = 30f;
+        var completed = false;
+        var tween = kind switch
+        {
+            "scale" => Tween.PunchScale(t, new Vector3(0.2f), 0.3f, vibrato: 4),
+            "position" => Tween.PunchPosition(t, new Vector3(0.2f, 0, 0), 0.3f, vibrato: 4),
+            _ => Tween.PunchRotation(t, 20f, 0.3f, vibrato: 4),
+        };
+        tween.OnComplete(() => completed = true);
+
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+            Assert.Equal((new Vector3(1, 2, 0), new Vector3(2, 2, 2), 30f), (t.LocalPosition, t.LocalScale, t.LocalEulerZ));
+        }
+
+        Assert.False(completed);
+        host.Step(8);
+        Assert.True(completed);
+    }
+
     [Fact]
     public void Punch_without_elasticity_never_crosses_the_start()
     {

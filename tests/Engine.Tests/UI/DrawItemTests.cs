@@ -72,6 +72,25 @@ public class DrawItemTests
         Assert.Equal(("art/ui/coin.svg", new PixelRect(170, 760, 200, 100)), (items[2].SpritePath, items[2].Rect));
     }
 
+    [Theory]
+    [InlineData(1f, 24f, 14f)]
+    [InlineData(1.4f, 33.6f, 19.6f)]
+    [InlineData(9f, 72f, 42f)]
+    public void The_text_scale_enlarges_every_label_and_its_smallest_size(float scale, float size, float smallest)
+    {
+        using var ui = UiKit.Create(540, 960);
+        var label = ui.Box("Label", new Vector2(540, 960), new Vector2(400, 100)).GameObject.AddComponent<Label>();
+        label.text = "Text size";
+        label.fontSize = 48;
+        label.minFontSize = 28;
+
+        ui.World.Ui.TextScale = scale;
+        var item = ui.Draw().Single();
+
+        Assert.Equal((size, smallest), (item.FontSize, item.MinFontSize));
+        Assert.Equal(new PixelRect(170, 455, 200, 50), item.Rect);
+    }
+
     [Fact]
     public void A_mask_clips_its_children_and_can_hide_its_own_image()
     {
