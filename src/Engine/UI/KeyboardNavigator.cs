@@ -13,7 +13,9 @@ namespace Engine.UI;
 /// button or a tapped object gets a press and a release, a dragged object is held and follows the
 /// arrows (a held arrow glides, faster the longer it is held) until Enter, Space, Tab or Esc lets it
 /// go. Everything goes through the frame's pointer sample, so the UI, the colliders and the
-/// checkers judge a key press as they judge a finger. Pressing the real pointer hides the focus.
+/// checkers judge a key press as they judge a finger. A focused slider is the one exception: Left
+/// and Right step its value, and Enter or Space leave it as it is. Pressing the real pointer hides
+/// the focus.
 /// </summary>
 public sealed class KeyboardNavigator
 {
@@ -112,7 +114,15 @@ public sealed class KeyboardNavigator
         }
         else if ((keys & NavKeys.Arrows) != 0)
         {
-            MoveTo(current < 0 ? 0 : Nearest(current, Direction(keys)));
+            var direction = Direction(keys);
+            if (current >= 0 && _targets[current].Slider is { } slider && direction.Y == 0)
+            {
+                slider.Nudge((int)direction.X);
+            }
+            else
+            {
+                MoveTo(current < 0 ? 0 : Nearest(current, direction));
+            }
         }
         else if (current >= 0)
         {
@@ -143,7 +153,8 @@ public sealed class KeyboardNavigator
         {
             if (target.Object == _focus)
             {
-                return target.Button is { } button ? _world.Ui.RectOf(button) : WorldRect(target.Collider!);
+                return target.Button is { } button ? _world.Ui.RectOf(button)
+                    : target.Slider is { } slider ? _world.Ui.RectOf(slider) : WorldRect(target.Collider!);
             }
         }
 
@@ -152,6 +163,12 @@ public sealed class KeyboardNavigator
 
     private PointerSample Press(PointerSample device, FocusTarget target)
     {
+        if (target.Slider is not null)
+        {
+            // A press through the pointer would set the value under the centre: a slider is stepped, not pressed.
+            return device;
+        }
+
         _holdPixels = target.PressPoint;
         _arrowSeconds = 0;
         if (target.Drags)

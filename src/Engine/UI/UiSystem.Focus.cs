@@ -7,6 +7,7 @@ namespace Engine.UI;
 public sealed partial class UiSystem
 {
     private readonly HashSet<Button> _focusableSeen = [];
+    private readonly HashSet<Slider> _slidersSeen = [];
 
     /// <summary>
     /// Adds the buttons a press could click now, in drawing order: interactable, and the topmost
@@ -17,9 +18,16 @@ public sealed partial class UiSystem
     {
         BuildElements();
         _focusableSeen.Clear();
+        _slidersSeen.Clear();
         for (var i = 0; i < _elements.Count; i++)
         {
             var element = _elements[i];
+            if (element.TakesPress && FindInParents<Slider>(element.Object) is { } slider)
+            {
+                AddSlider(slider, element, into);
+                continue;
+            }
+
             if (!element.TakesPress || FindInParents<Button>(element.Object) is not { } button
                 || _focusableSeen.Contains(button) || !button.IsInteractable())
             {
@@ -48,6 +56,25 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>A slider a press could move now: interactable and the topmost thing at its centre.</summary>
+    private void AddSlider(Slider slider, UiElement element, List<FocusTarget> into)
+    {
+        if (_slidersSeen.Contains(slider) || !slider.IsInteractable())
+        {
+            return;
+        }
+
+        var rect = Resolve(slider.GameObject)?.Pixels ?? element.Rect;
+        var point = Centre(rect);
+        if (FindInParents<Slider>(HitBuilt(point)?.Object) != slider)
+        {
+            return;
+        }
+
+        _slidersSeen.Add(slider);
+        into.Add(new FocusTarget(null, null, rect, point, false, null, slider));
+    }
+
     /// <summary>True when the UI takes a press at this pixel (the laid-out canvases of this frame).</summary>
     internal bool CoversAt(Vector2 pixels) => HitBuilt(pixels) is not null;
 
@@ -56,6 +83,8 @@ public sealed partial class UiSystem
 
     /// <summary>The on-screen rectangle of a focused button as drawn now (after scrolling, while it grows or shrinks).</summary>
     internal PixelRect RectOf(Button button) => Resolve(button.GameObject)?.Pixels ?? default;
+
+    internal PixelRect RectOf(Slider slider) => Resolve(slider.GameObject)?.Pixels ?? default;
 
     private Button? ButtonAt(Vector2 pixels) => FindInParents<Button>(HitBuilt(pixels)?.Object);
 

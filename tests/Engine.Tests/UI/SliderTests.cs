@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 
@@ -104,6 +105,38 @@ public class SliderTests
 
         Assert.Equal(expected, slider.value, 3);
         Assert.Equal(expected, heard[^1], 3);
+    }
+
+    [Fact]
+    public void The_keyboard_reaches_a_slider_left_and_right_step_it_and_enter_leaves_it()
+    {
+        var (ui, slider, heard, clicks) = OneSlider();
+        using var _ = ui;
+        var other = ui.ButtonBox("Other", new Vector2(540, 1500), new Vector2(200, 120));
+        slider.value = 0.5f;
+        ui.Host.Step();
+
+        // Tab until the ring is on the slider; the button under it is covered by the slider's own picture.
+        for (var i = 0; i < 3 && ui.World.Keyboard.Focused != slider.GameObject; i++)
+        {
+            ui.Host.Key(NavKeys.Tab);
+        }
+
+        Assert.Equal(slider.GameObject, ui.World.Keyboard.Focused);
+        ui.Host.Key(NavKeys.Right);
+        ui.Host.Key(NavKeys.Right);
+        Assert.Equal(0.7f, slider.value, 3);
+        ui.Host.Key(NavKeys.Left);
+        ui.Host.Key(NavKeys.Enter, frames: 2);
+        ui.Host.Key(NavKeys.Space, frames: 2);
+        Assert.Equal(0.6f, slider.value, 3);
+        Assert.Equal(slider.GameObject, ui.World.Keyboard.Focused);
+        Assert.Empty(clicks);
+
+        // Up leaves the slider for the button above it.
+        ui.Host.Key(NavKeys.Up);
+        Assert.Equal(other.GameObject, ui.World.Keyboard.Focused);
+        Assert.Equal(0.6f, slider.value, 3);
     }
 
     [Fact]
