@@ -22,7 +22,7 @@ public sealed class LevelEditor : Component
     public const float TurnStep = 15f;
     public const float ScaleStep = 0.05f;
     public const float HandleRadius = 0.3f;
-    public const int PalettePageSize = 10;
+    public const int PalettePageSize = 6;
 
     public static readonly string[] QuestLanguages = ["English", "Thai", "Portuguese"];
 
@@ -681,7 +681,7 @@ public sealed class LevelEditor : Component
         {
             selectionLabel.text = _session.SelectedPiece is { } p
                 ? $"{LevelWriter.PieceName(p.Id)} {Path.GetFileNameWithoutExtension(p.Art)}: {RoleText(p.Role)}"
-                  + (p.Role == PieceRole.Draggable ? $" → {(p.Target == 0 ? "no zone" : LevelWriter.PieceName(p.Target))}" : string.Empty)
+                  + (p.Role == PieceRole.Draggable ? $" to {(p.Target == 0 ? "no zone" : LevelWriter.PieceName(p.Target))}" : string.Empty)
                 : "Nothing selected";
         }
     }
@@ -709,7 +709,7 @@ public sealed class LevelEditor : Component
             if (copy.GetComponent<RectTransform>() is { } rect)
             {
                 var slot = i - first;
-                rect.anchoredPosition = new Vector2(-420 + ((slot % 5) * 210), slot < 5 ? 0 : -200);
+                rect.anchoredPosition = new Vector2(-450 + (slot * 180), 0);
             }
 
             if (copy.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture)

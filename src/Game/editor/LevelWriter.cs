@@ -79,7 +79,7 @@ public static class LevelWriter
             ["name"] = "GamePlay",
             ["components"] = new JsonArray
             {
-                new JsonObject { ["type"] = "GamePlayController", ["questKey"] = questKey, ["nextScene"] = mode == LevelWriteMode.Share ? PlayerLevels.ListScene : EditorSession.EditorScene },
+                new JsonObject { ["type"] = "GamePlayController", ["questKey"] = questKey, ["levelTitle"] = document.Name, ["nextScene"] = mode == LevelWriteMode.Share ? PlayerLevels.ListScene : EditorSession.EditorScene },
                 new JsonObject { ["type"] = "LevelScript", ["scriptPath"] = $"{prefix}/{PlayerLevels.ScriptFile}" },
                 new JsonObject { ["type"] = "UIGameManager" },
                 new JsonObject { ["type"] = "PlayerQuest", ["questKey"] = questKey, ["texts"] = $"{prefix}/{PlayerLevels.QuestFile}" },
@@ -91,16 +91,55 @@ public static class LevelWriter
         objects.Add(new JsonObject { ["template"] = "LevelUI" });
         if (mode != LevelWriteMode.Share)
         {
-            objects.Add(new JsonObject
-            {
-                ["name"] = "EditorReturn",
-                ["components"] = new JsonArray { new JsonObject { ["type"] = mode == LevelWriteMode.Record ? "SolutionRecorder" : "TestModeReturn" } },
-            });
+            objects.Add(ReturnButton(mode));
         }
 
         var scene = new JsonObject { ["objects"] = objects };
         var quest = new JsonObject { ["quest"] = new JsonObject(document.Quest.Where(q => q.Value.Length > 0).Select(q => KeyValuePair.Create(q.Key, (JsonNode?)q.Value))) };
         return new LevelFiles(scene.ToJsonString(Indented), Script(), quest.ToJsonString(Indented));
+    }
+
+    /// <summary>A test or recording run's way back: its helper, and a button on the bottom left saying so.</summary>
+    private static JsonObject ReturnButton(LevelWriteMode mode)
+    {
+        var helper = mode == LevelWriteMode.Record ? "SolutionRecorder" : "TestModeReturn";
+        var text = mode == LevelWriteMode.Record ? "Recording · F5 stops" : "Editor (F5)";
+        return new JsonObject
+        {
+            ["name"] = "EditorReturn",
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = helper },
+                new JsonObject { ["type"] = "Canvas", ["sortingOrder"] = 50 },
+                new JsonObject { ["type"] = "CanvasScaler", ["referenceResolution"] = Vec(1080, 1920), ["matchWidthOrHeight"] = 0.5 },
+                new JsonObject { ["type"] = "RectTransform", ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 1), ["sizeDelta"] = Vec(0, 0) },
+            },
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Back",
+                    ["components"] = new JsonArray
+                    {
+                        new JsonObject { ["type"] = "RectTransform", ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(0, 0), ["anchoredPosition"] = Vec(200, 80), ["sizeDelta"] = Vec(340, 110) },
+                        new JsonObject { ["type"] = "Image", ["sprite"] = "art/ui/button_wide_cream.svg", ["raycastTarget"] = true },
+                        new JsonObject { ["type"] = "Button", ["onClick"] = new JsonArray { Call("EditorReturn", helper, "BackToEditor") } },
+                    },
+                    ["children"] = new JsonArray
+                    {
+                        new JsonObject
+                        {
+                            ["name"] = "Text",
+                            ["components"] = new JsonArray
+                            {
+                                new JsonObject { ["type"] = "RectTransform", ["anchorMin"] = Vec(0, 0), ["anchorMax"] = Vec(1, 1), ["anchoredPosition"] = Vec(0, 6), ["sizeDelta"] = Vec(-24, -20) },
+                                new JsonObject { ["type"] = "Label", ["text"] = text, ["fontSize"] = 36, ["color"] = "#2B2D42", ["bold"] = true, ["raycastTarget"] = false },
+                            },
+                        },
+                    },
+                },
+            },
+        };
     }
 
     public static string QuestKey(string name) => "made_quest_" + name;

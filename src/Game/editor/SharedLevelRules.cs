@@ -23,6 +23,8 @@ public static class SharedLevelRules
         "DestructibleSprite", "DestructibleRequirement", "StampShapes", "SkinController",
         "RigSkeleton", "RigAnimationController", "AnimManager",
         "PlayerQuest", "TestModeReturn", "SolutionRecorder",
+        // Plain screen parts: their buttons can call only what is listed here.
+        "Canvas", "CanvasScaler", "RectTransform", "Image", "Button", "Label",
         // Reached by calls only: the win panel of the level's own screen.
         "WinPanel", "GameObject", "Transform",
     };

@@ -33,7 +33,7 @@ public sealed class SolutionRecorder : Component
         var input = World.Input;
         if (EditorKeyboard.Of(World).IsPressed(EditorKeys.Test))
         {
-            World.LoadScene(EditorSession.EditorScene);
+            BackToEditor();
             return;
         }
 
@@ -64,6 +64,9 @@ public sealed class SolutionRecorder : Component
             }
         }
     }
+
+    /// <summary>Ends the run without recording anything.</summary>
+    public void BackToEditor() => World.LoadScene(EditorSession.EditorScene);
 
     protected override void OnDestroy() => _passed?.Dispose();
 

@@ -36,6 +36,9 @@ public sealed class GamePlayController : Component
     /// <summary>This scene's level number; 0 when the scene is not in the catalogue.</summary>
     public int currentLevel;
 
+    /// <summary>Shown in the top bar instead of "Level N" (a made level's name).</summary>
+    public string levelTitle = string.Empty;
+
     /// <summary>Where the next-level button goes instead of the catalogue's next level (a level a player made goes back to their list).</summary>
     public string nextScene = string.Empty;
 

@@ -121,7 +121,9 @@ public sealed class UIGamePlayController : Component
     {
         if (levelText is not null)
         {
-            levelText.text = string.Format(CultureInfo.InvariantCulture, LevelFormat(), _gamePlayController?.currentLevel ?? 0);
+            levelText.text = _gamePlayController is { levelTitle.Length: > 0 } made
+                ? made.levelTitle
+                : string.Format(CultureInfo.InvariantCulture, LevelFormat(), _gamePlayController?.currentLevel ?? 0);
         }
     }
 

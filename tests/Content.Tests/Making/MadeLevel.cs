@@ -3,7 +3,7 @@ using DoodleFix.Editor;
 using Engine.Hosting;
 using Engine.Rendering;
 
-namespace Content.Tests.Editor;
+namespace Content.Tests.Making;
 
 /// <summary>A small made level for the tests: drag the carrot onto the snowman's nose.</summary>
 internal static class MadeLevel

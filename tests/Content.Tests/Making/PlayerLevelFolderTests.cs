@@ -6,7 +6,7 @@ using Engine.Hosting;
 using Engine.UI;
 using static Content.Tests.Levels.LevelPlay;
 
-namespace Content.Tests.Editor;
+namespace Content.Tests.Making;
 
 /// <summary>Made levels are folders of the data directory: they play, keep their stars, travel to other machines, and a hostile one harms nothing.</summary>
 public sealed class PlayerLevelFolderTests

@@ -1,0 +1,177 @@
+using System.Numerics;
+using DoodleFix;
+using DoodleFix.Automation;
+using DoodleFix.Editor;
+using Engine.Hosting;
+using static Content.Tests.Levels.LevelPlay;
+using static Content.Tests.Making.EditorPlay;
+
+namespace Content.Tests.Making;
+
+/// <summary>A level made in the editor with the mouse, its solution recorded by playing it, proven, saved, then played from "My levels".</summary>
+public sealed class MakingALevelTests
+{
+    private const string Carrot = "art/level_1/carrot.svg";
+    private const string Spot = "art/level_1/spot_nose.svg";
+    private static readonly Vector2 CarrotHome = new(1.5f, -2.5f);
+    private static readonly Vector2 Nose = new(-0.25f, 1f);
+
+    /// <summary>Places the carrot and its spot, drags them into place and gives them their roles, all through the editor's buttons and the mouse.</summary>
+    private static void MakeCarrotLevel(HeadlessHost host)
+    {
+        var editor = Open(host, "gift");
+        PressArt(host, "art/level_1/bg_snow.svg");
+        PressArt(host, Carrot);
+        Drag(host, Vector2.Zero, CarrotHome, settleSeconds: 0f);
+        PressArt(host, Spot);
+        Drag(host, Vector2.Zero, Nose, settleSeconds: 0f);
+        Press(host, "Canvas/Role");
+        Press(host, "Canvas/Role");
+        Assert.Equal(PieceRole.DropZone, editor.Session.SelectedPiece!.Role);
+
+        host.Tap(CarrotHome);
+        host.Step();
+        Assert.Equal(Carrot, editor.Session.SelectedPiece?.Art);
+        Press(host, "Canvas/Role");
+
+        var pieces = editor.Session.Document.Pieces;
+        var carrot = pieces.Single(p => p.Art == Carrot);
+        var spot = pieces.Single(p => p.Art == Spot);
+        Assert.Equal("art/level_1/bg_snow.svg", editor.Session.Document.Background);
+        Assert.Equal(CarrotHome, Centre(carrot));
+        Assert.Equal(Nose, Centre(spot));
+        Assert.Equal(PieceRole.Draggable, carrot.Role);
+        Assert.Equal(spot.Id, carrot.Target);
+
+        Press(host, "Canvas/Quest");
+        Keys(host, EditorKeys.None, "Give him a nose!");
+        Keys(host, EditorKeys.Backspace);
+        Keys(host, EditorKeys.Enter);
+        Assert.Equal("Give him a nose", editor.Session.Document.Quest["English"]);
+    }
+
+    /// <summary>Record: the maker plays the draft to its win; the drag becomes the solution and the editor comes back.</summary>
+    private static void RecordTheDrag(HeadlessHost host)
+    {
+        Press(host, "Canvas/Record");
+        host.Step(2);
+        Assert.Equal("drafts/gift", host.World.ActiveScene.Name);
+        Drag(host, CarrotHome, Nose, settleSeconds: 0.5f);
+
+        Assert.Equal(EditorSession.EditorScene, host.World.ActiveScene.Name);
+        var move = Assert.Single(Editor(host).Session.Document.Solution);
+        Assert.True(move.IsDrag);
+        Assert.True(Vector2.Distance(new Vector2(move.Points[0][0], move.Points[0][1]), CarrotHome) < 0.05f, "the recorded drag does not start on the carrot");
+        Assert.True(Vector2.Distance(new Vector2(move.Points[^1][0], move.Points[^1][1]), Nose) < 0.05f, "the recorded drag does not end on the spot");
+    }
+
+    private static void Prove(HeadlessHost host)
+    {
+        Press(host, "Canvas/Prove");
+        var session = Editor(host).Session;
+        Assert.True(session.PendingProof!.Wait(TimeSpan.FromMinutes(2)), "the proof did not end");
+        host.Step();
+        Assert.True(session.IsProven, session.Message);
+    }
+
+    [Fact]
+    public void A_level_made_with_the_mouse_recorded_proven_and_saved_is_listed_in_my_levels_and_won_there()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        MakeCarrotLevel(host);
+        RecordTheDrag(host);
+
+        Press(host, "Canvas/Save");
+        Assert.False(File.Exists(Path.Combine(host.DataDirectory, "levels", "gift", "scene.json")), "an unproven level was saved for sharing");
+        Assert.Contains("Prove the level", Editor(host).Session.Message);
+
+        Prove(host);
+        Press(host, "Canvas/Save");
+        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "levels", "gift", "scene.json")), Editor(host).Session.Message);
+
+        Press(host, "Canvas/Menu");
+        host.Step(2);
+        Assert.Equal("MyLevels", host.World.ActiveScene.Name);
+        Press(host, "Canvas/List/gift");
+        host.Step(2);
+        Assert.Equal("levels/gift", host.World.ActiveScene.Name);
+        Assert.Equal("Give him a nose", host.Get<DoodleFix.Level.GamePlayController>("GamePlay").GetQuest());
+        Drag(host, CarrotHome, Nose, settleSeconds: 2f);
+
+        Assert.Equal("Win", Script(host).ActiveStateName);
+        Assert.True(PlayerLevels.Stars(host.World, "gift") >= 1);
+
+        using var elsewhere = GameSetup.CreateHeadlessHost();
+        MadeLevel.CopyFolder(Path.Combine(host.DataDirectory, "levels", "gift"), Path.Combine(elsewhere.DataDirectory, "levels", "gift"));
+        var result = AutoSolveRun.Solve(elsewhere, "levels/gift");
+        Assert.True(result.Won, result.ToString());
+    }
+
+    [Fact]
+    public void Every_change_is_undone_and_redone_by_the_keys_and_a_change_after_the_proof_needs_a_new_one()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        MakeCarrotLevel(host);
+        RecordTheDrag(host);
+        Prove(host);
+        var session = Editor(host).Session;
+        var proven = session.Document.ToJson();
+
+        // A quick drag with no rest, then undo and redo.
+        Drag(host, CarrotHome, new Vector2(0.4f, -3.1f), settleSeconds: 0f);
+        var carrot = session.Document.Pieces.Single(p => p.Art == Carrot);
+        Assert.Equal(new Vector2(0.5f, -3f), Centre(carrot));
+        Assert.False(session.IsProven);
+        Keys(host, EditorKeys.Undo);
+        Assert.Equal(CarrotHome, Centre(session.Document.Pieces.Single(p => p.Art == Carrot)));
+        Assert.True(session.IsProven, "undoing back to the proven level should hold the proof");
+        Keys(host, EditorKeys.Redo);
+        Assert.Equal(new Vector2(0.5f, -3f), Centre(session.Document.Pieces.Single(p => p.Art == Carrot)));
+        Keys(host, EditorKeys.Undo);
+
+        // Duplicate, delete, reorder, grid, wrong move: each one undo step.
+        var before = session.Document.ToJson();
+        host.Tap(CarrotHome);
+        host.Step();
+        Keys(host, EditorKeys.Duplicate);
+        Assert.Equal(3, session.Document.Pieces.Count);
+        Keys(host, EditorKeys.Delete);
+        Assert.Equal(2, session.Document.Pieces.Count);
+        host.Tap(CarrotHome);
+        host.Step();
+        Press(host, "Canvas/Front");
+        Assert.True(session.Document.Pieces.Single(p => p.Art == Carrot).Order > session.Document.Pieces.Single(p => p.Art == Spot).Order, "the carrot did not come to the front");
+        Press(host, "Canvas/Wrong");
+        Assert.Equal(WrongMoveReaction.Droop, session.Document.WrongMove);
+        for (var i = 0; i < 4; i++)
+        {
+            Keys(host, EditorKeys.Undo);
+        }
+
+        Assert.Equal(before, session.Document.ToJson());
+        Assert.Equal(proven, session.Document.ToJson());
+        Keys(host, EditorKeys.Grid);
+        Assert.False(session.GridOn);
+        Drag(host, CarrotHome, new Vector2(0.4f, -3.1f), settleSeconds: 0f);
+        Assert.True(Vector2.Distance(new Vector2(0.4f, -3.1f), Centre(session.Document.Pieces.Single(p => p.Art == Carrot))) < 0.05f, "with the grid off the move should not snap");
+    }
+
+    [Fact]
+    public void Test_mode_plays_the_draft_and_the_test_key_goes_back_to_the_editor_with_the_selection_kept()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        MakeCarrotLevel(host);
+        var selected = Editor(host).Session.Selected;
+        Keys(host, EditorKeys.Test);
+        host.Step(2);
+        Assert.Equal("drafts/gift", host.World.ActiveScene.Name);
+        Assert.Equal("Give him a nose", host.Get<DoodleFix.Level.GamePlayController>("GamePlay").GetQuest());
+
+        Keys(host, EditorKeys.Test);
+        host.Step(2);
+
+        Assert.Equal(EditorSession.EditorScene, host.World.ActiveScene.Name);
+        Assert.Equal(selected, Editor(host).Session.Selected);
+        Assert.Equal(2, Editor(host).Session.Document.Pieces.Count);
+    }
+}
