@@ -23,12 +23,17 @@ public sealed class SparkleBurst : Component
     /// <summary>Bursts at a point of the world; a scene without a burst object gets none.</summary>
     public static void At(World world, Vector3 point) => world.FindFirstObjectOfType<SparkleBurst>()?.Play(point);
 
+    /// <summary>How many bursts this object has played.</summary>
+    public int Bursts { get; private set; }
+
     public void Play(Vector3 point)
     {
         if (sparkle is null)
         {
             return;
         }
+
+        Bursts++;
 
         for (var i = 0; i < Count; i++)
         {

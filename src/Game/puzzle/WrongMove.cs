@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using DoodleFix.Core;
 using DoodleFix.Presentation;
 using Engine.Audio;
 using Engine.Events;
@@ -29,6 +30,9 @@ public sealed class WrongMove : InteractObjBase
 
     public float signSeconds = 1f;
 
+    /// <summary>Also rocks the drag object the player has just let go of, as a "no" (a drop that glides home with <see cref="LevelTween.Settle"/> shakes by itself).</summary>
+    public bool shakeDropped;
+
     /// <summary>The level's own reaction sound; empty plays the common wrong-move sound.</summary>
     public AudioClip? sound;
 
@@ -39,6 +43,8 @@ public sealed class WrongMove : InteractObjBase
     private bool _rested;
     private Vector3 _signScale = Vector3.One;
     private RoutineHandle? _signRoutine;
+    private readonly ReleasedDrag _released = new();
+    private Tween? _dropShake;
 
     /// <summary>How many wrong moves this level has answered since it was loaded.</summary>
     public int Count { get; private set; }
@@ -52,7 +58,12 @@ public sealed class WrongMove : InteractObjBase
             feedback.Play(sound ?? feedback.wrongSound);
         }
 
-        Shake();
+        if (!AccessibilitySettings.MotionReduced)
+        {
+            Shake();
+            ShakeDropped();
+        }
+
         ShowSign();
         onWrong.Invoke();
     }
@@ -61,6 +72,8 @@ public sealed class WrongMove : InteractObjBase
     public override void OnResetScene()
     {
         StopSign();
+        _dropShake?.Kill(complete: true);
+        _dropShake = null;
         if (_rested && shakeTarget is { } target && EngineObject.Exists(target.GameObject))
         {
             World.Tweens.KillTarget(target);
@@ -96,6 +109,37 @@ public sealed class WrongMove : InteractObjBase
         World.Tweens.KillTarget(target);
         target.LocalEulerZ = _restAngle;
         Tween.PunchRotation(target, shakeDegrees, shakeSeconds, 6);
+    }
+
+    protected override void Start() => _released.Watch(World);
+
+    protected override void Update() => _released.Update();
+
+    // From its resting angle, so a second miss during a shake still ends straight. The rock is its
+    // own tween, not one on the object's transform: the level's reaction sends the object home with
+    // a move that stops the transform's tweens, and the rock should go on over that glide.
+    private void ShakeDropped()
+    {
+        if (!shakeDropped || _released.Last is not { } dropped)
+        {
+            return;
+        }
+
+        _dropShake?.Kill();
+        var transform = dropped.Transform;
+        if (dropped.startQuaternion != default)
+        {
+            transform.Rotation = dropped.startQuaternion;
+        }
+
+        var rest = transform.LocalEulerZ;
+        _dropShake = Tween.Float(0f, 1f, 0.35f, t =>
+        {
+            if (EngineObject.Exists(transform.GameObject))
+            {
+                transform.LocalEulerZ = rest + (10f * Easing.Punch(t, 6, 1f));
+            }
+        }).SetEase(Ease.Linear);
     }
 
     private void ShowSign()

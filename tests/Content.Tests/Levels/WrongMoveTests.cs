@@ -16,7 +16,7 @@ namespace Content.Tests.Levels;
 public sealed class WrongMoveTests
 {
     // What a player gets wrong first on each level: the wrong piece, the wrong spot, a stray stroke.
-    private static readonly Dictionary<string, Action<HeadlessHost>> WrongMoves = new()
+    internal static readonly Dictionary<string, Action<HeadlessHost>> WrongMoves = new()
     {
         ["level_1"] = h => Drag(h, new Vector2(0.75f, -3.0f), new Vector2(1.6f, 1.0f), 0f),
         ["level_2"] = h => Drag(h, new Vector2(0.35f, -3.6f), new Vector2(0.45f, -1.85f), 0f),
