@@ -33,6 +33,18 @@ public sealed class KeyboardLevelTests
         Assert.True(Shown(host, "Snowman/FaceHappy"));
         Assert.Equal(1, SavedLevel(host));
         Assert.False(host.Backend.PointerHeld);
+
+        // The win panel comes up over the level: the focus moves into it and stays there; Next goes on.
+        host.StepSeconds(2.5f);
+        Assert.True(Shown(host, "LevelUI/WinPanel/Panel"));
+        var round = host.World.Keyboard.Reachable().Select(t => t.Object.Path).ToList();
+        Assert.Contains("LevelUI/WinPanel/Panel/Next", round);
+        Assert.All(round, path => Assert.StartsWith("LevelUI/WinPanel/", path, StringComparison.Ordinal));
+        Assert.StartsWith("LevelUI/WinPanel/", host.World.Keyboard.Focused?.Path, StringComparison.Ordinal);
+        TabTo(host, "LevelUI/WinPanel/Panel/Next");
+        host.Key(NavKeys.Enter);
+        host.StepSeconds(1f);
+        Assert.Equal("level_2", host.World.ActiveScene.Name);
     }
 
     [Fact]
