@@ -57,7 +57,7 @@ internal sealed class PanelWalk(string scene, int maxDepth)
             using var host = Reach(path);
             if (host.World.Find(target)?.GetComponent<Button>() is not { } button)
             {
-                continue; // a level object: carried by the level tests
+                continue; // a level object (carried by the level tests) or a slider (stepped, not pressed)
             }
 
             var clicks = 0;
