@@ -89,6 +89,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
 
         var root = world.Content.Root;
         _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(settings.CacheFolderName, Environment.GetEnvironmentVariable), world.Log));
+        world.Content.Forgotten += _textures.Forget;
         _text = new TextRenderer(Path.Combine(root, "fonts"), world.Log);
         _pixelation = new PixelationShader();
         if (!_pixelation.IsValid)

@@ -9,7 +9,10 @@ namespace DoodleFix.Automation;
 /// </summary>
 public sealed class HeadlessLevelProver : ILevelProver
 {
-    public Task<ProofResult> Prove(string name, LevelFiles files) => Task.Run(() => ProveNow(name, files));
+    /// <summary>Prove within the call instead of beside the game: a scripted run then replays the same way every time.</summary>
+    public bool Inline { get; init; }
+
+    public Task<ProofResult> Prove(string name, LevelFiles files) => Inline ? Task.FromResult(ProveNow(name, files)) : Task.Run(() => ProveNow(name, files));
 
     public static ProofResult ProveNow(string name, LevelFiles files)
     {

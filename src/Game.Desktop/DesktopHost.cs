@@ -116,7 +116,7 @@ public static class DesktopHost
             Attach = GameSetup.Attach,
         });
         world.Log.DebugEnabled = options.DebugLog;
-        world.Services.Register<DoodleFix.Editor.ILevelProver>(new DoodleFix.Automation.HeadlessLevelProver());
+        world.Services.Register<DoodleFix.Editor.ILevelProver>(new DoodleFix.Automation.HeadlessLevelProver { Inline = player is not null });
         audio?.AttachLog(world.Log);
         backend.World = world;
         try

@@ -306,6 +306,18 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private int CompareLastUsed((string Path, int Side) a, (string Path, int Side) b) => _textures[a].LastUsed.CompareTo(_textures[b].LastUsed);
 
+    /// <summary>Drops every texture of a picture whose file changed, so the next draw rasterizes it again.</summary>
+    public void Forget(string path)
+    {
+        foreach (var key in _textures.Keys.Where(k => k.Path == path).ToList())
+        {
+            Free(key);
+        }
+
+        _broken.Remove(path);
+        _sprites.Remove(path);
+    }
+
     private void Free((string Path, int Side) key)
     {
         if (_textures.Remove(key, out var entry))

@@ -67,6 +67,9 @@ public sealed class ContentLibrary
     /// <summary>The files the last scene build read, whether or not it loaded.</summary>
     public IReadOnlyCollection<string> LastBuildFiles { get; private set; } = [];
 
+    /// <summary>Raised when a file is forgotten, so what a backend made of it (a picture's texture) goes too.</summary>
+    public event Action<string>? Forgotten;
+
     /// <summary>Forgets what was read of a file (its cached assets and text), so the next use reads it from disk again.</summary>
     public void Forget(string path)
     {
@@ -75,6 +78,8 @@ public sealed class ContentLibrary
         {
             _cache.Remove(key);
         }
+
+        Forgotten?.Invoke(path);
     }
 
     /// <summary>Sets this world's loader for an asset type, in place of the engine-wide default.</summary>

@@ -109,6 +109,7 @@ public sealed class EditorSession
 
         document ??= new LevelDocument { Quest = { ["English"] = string.Empty } };
         document.Name = name;
+        world.Log.Info($"Editing level {name}");
         var session = new EditorSession(world, document) { Message = message };
         session._draftStamp = Stamp(Path.Combine(session.DraftFolder, PlayerLevels.DocumentFile));
         world.Services.Register(session);

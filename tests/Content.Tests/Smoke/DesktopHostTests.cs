@@ -20,6 +20,8 @@ public sealed class DesktopHostTests : IDisposable
     [InlineData("needs a window", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("--edit opens the editor", "--edit", "snow", "--autosolve")]
+    [InlineData("--edit needs a value", "--edit", "--watch")]
     public void Bad_options_print_the_problem_and_usage_and_exit_2(string problem, params string[] args)
     {
         var (code, _, errors) = Run(args);
