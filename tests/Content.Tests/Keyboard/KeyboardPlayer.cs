@@ -14,9 +14,12 @@ namespace Content.Tests.Keyboard;
 internal static class KeyboardPlayer
 {
     /// <summary>Tabs (forwards) until the focus is on the object at the path; fails after a full round without it.</summary>
-    public static void TabTo(HeadlessHost host, string path)
+    public static void TabTo(HeadlessHost host, string path) => TabTo(host, host.Find(path));
+
+    /// <summary>Tabs (forwards) until the focus is on the object; fails after a full round without it.</summary>
+    public static void TabTo(HeadlessHost host, GameObject wanted)
     {
-        var wanted = host.Find(path);
+        var path = wanted.Path;
         var round = Math.Max(1, host.World.Keyboard.Reachable().Count) + 1;
         for (var i = 0; i < round && host.World.Keyboard.Focused != wanted; i++)
         {
@@ -67,6 +70,42 @@ internal static class KeyboardPlayer
         host.Key(drop);
         Assert.False(host.World.Keyboard.IsHolding);
     }
+
+    /// <summary>
+    /// Carries what the keyboard holds until the pointer it holds is within <paramref name="nearPixels"/>
+    /// of a pixel: arrows held while far, quick taps near. The carried object follows the pointer as it
+    /// follows a finger.
+    /// </summary>
+    public static void SteerTo(HeadlessHost host, Vector2 goalPixels, float nearPixels = 6f)
+    {
+        for (var frames = 0; frames < 900; frames++)
+        {
+            var keys = Towards(PixelsToUp(goalPixels - host.World.Input.PointerPosition), nearPixels * 8f);
+            host.ReleaseKeys(NavKeys.Arrows & ~keys);
+            if (keys == NavKeys.None)
+            {
+                break;
+            }
+
+            host.HoldKeys(keys);
+            host.Step();
+        }
+
+        host.ReleaseKeys(NavKeys.Arrows);
+        for (var taps = 0; taps < 300; taps++)
+        {
+            var keys = Towards(PixelsToUp(goalPixels - host.World.Input.PointerPosition), nearPixels);
+            if (keys == NavKeys.None)
+            {
+                return;
+            }
+
+            host.Key(keys);
+        }
+    }
+
+    // Towards() reads y up, as the world does; the screen's pixels run down.
+    private static Vector2 PixelsToUp(Vector2 pixels) => new(pixels.X, -pixels.Y);
 
     /// <summary>Whether the focus ring is drawn this frame around the focused object.</summary>
     public static PixelRect? RingDrawn(HeadlessHost host)
