@@ -20,6 +20,30 @@ public sealed class SparkleBurst : Component
 
     private readonly GameObject?[] _stars = new GameObject?[Count];
 
+    private long _cheeredFrame = -1;
+
+    /// <summary>
+    /// A right drop's answer: the correct-drop pop and a burst at <paramref name="point"/>. Once a
+    /// frame, so a drop that two judges pass (its spot and its checker) cheers once.
+    /// </summary>
+    public static void Cheer(World world, Vector3 point)
+    {
+        var burst = world.FindFirstObjectOfType<SparkleBurst>();
+        var frame = world.Time.FrameCount;
+        if (burst is not null)
+        {
+            if (burst._cheeredFrame == frame)
+            {
+                return;
+            }
+
+            burst._cheeredFrame = frame;
+            burst.Play(point);
+        }
+
+        FeedbackSound.Instance?.PlayCorrect();
+    }
+
     /// <summary>Bursts at a point of the world; a scene without a burst object gets none.</summary>
     public static void At(World world, Vector3 point) => world.FindFirstObjectOfType<SparkleBurst>()?.Play(point);
 

@@ -1,5 +1,6 @@
 using DoodleFix.Core;
 using DoodleFix.Level;
+using DoodleFix.Presentation;
 using Engine.Physics2D;
 
 namespace DoodleFix.Puzzle;
@@ -46,6 +47,12 @@ public sealed class DropDownChecker : DropZoneChecker
         {
             JDebug.SetErrorMessage($"{GameObject.Path}: IsSuccessDrop without a level script (fsm)");
             return;
+        }
+
+        if (_isStayed)
+        {
+            // Every right drop pops and sparkles, whatever the level's script does with it.
+            SparkleBurst.Cheer(World, Transform.Position);
         }
 
         fsm.SendEvent(eventName);

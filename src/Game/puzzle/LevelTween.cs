@@ -59,8 +59,7 @@ public sealed class LevelTween : Component
         if (GetComponent<DragDropObj>() is { isStayed: true })
         {
             MoveTo(spot, duration);
-            FeedbackSound.Instance?.PlayCorrect();
-            SparkleBurst.At(World, spot.Position);
+            SparkleBurst.Cheer(World, spot.Position);
             return;
         }
 
