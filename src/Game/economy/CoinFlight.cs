@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -59,7 +60,7 @@ public sealed class CoinFlight : Component
     {
         var from = _origin;
         _origin = null;
-        if (change.Coins > change.Previous && !IsDestroyed)
+        if (change.Coins > change.Previous && !IsDestroyed && !AccessibilitySettings.MotionReduced)
         {
             Fly(from ?? World.ScreenSize / 2f);
         }

@@ -8,7 +8,7 @@ namespace DoodleFix.Presentation;
 
 /// <summary>
 /// Base of the animated panels, with the two transitions a panel is shown with: a pop-in and an
-/// overlay fade. Both are fire-and-forget.
+/// overlay fade. Both are fire-and-forget. With reduced motion the pop-in is a fade at full size.
 /// </summary>
 public abstract class PanelControl : Component
 {
@@ -19,6 +19,16 @@ public abstract class PanelControl : Component
     protected static void DisplayAnimation(GameObject targetObj, float duration)
     {
         var transform = targetObj.Transform;
+        if (AccessibilitySettings.MotionReduced)
+        {
+            transform.LocalScale = Vector3.One;
+            var group = targetObj.GetComponent<CanvasGroup>() ?? targetObj.AddComponent<CanvasGroup>();
+            group.alpha = 0f;
+            targetObj.SetActive(true);
+            targetObj.World.Tweens.To(() => group.alpha, a => group.alpha = a, 1f, duration + SETTLE_DURATION).SetOwner(group);
+            return;
+        }
+
         transform.LocalScale = new Vector3(0.1f);
         targetObj.SetActive(true);
         Tween.Scale(transform, new Vector3(1.1f), duration)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
@@ -52,7 +53,8 @@ public sealed class SparkleBurst : Component
 
     public void Play(Vector3 point)
     {
-        if (sparkle is null)
+        // A twinkle is a flash: none for a player who asked for less motion.
+        if (sparkle is null || AccessibilitySettings.MotionReduced)
         {
             return;
         }

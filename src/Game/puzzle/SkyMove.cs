@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Scenes;
 
 namespace DoodleFix.Puzzle;
@@ -36,6 +37,12 @@ public class SkyMove : InteractObjBase
     /// <summary>Late in every frame: each piece rises along its own up axis and wraps at the top.</summary>
     protected override void LateUpdate()
     {
+        // The rising clouds move the whole view, as a falling camera would: they hold still for reduced motion.
+        if (AccessibilitySettings.MotionReduced)
+        {
+            return;
+        }
+
         for (var i = 0; i < skies.Length; i++)
         {
             var sky = skies[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Core;
 using DoodleFix.Presentation;
 using Engine.Scenes;
 
@@ -53,6 +54,12 @@ public sealed class HintIdlePulse : Component
         _idle += World.Time.DeltaTime;
         if (!IsPulsing)
         {
+            return;
+        }
+
+        if (AccessibilitySettings.MotionReduced)
+        {
+            target.LocalScale = _restScale;
             return;
         }
 

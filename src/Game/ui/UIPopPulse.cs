@@ -1,4 +1,5 @@
 using System.Numerics;
+using DoodleFix.Core;
 using Engine.Scenes;
 using Engine.Tweening;
 
@@ -22,6 +23,13 @@ public sealed class UIPopPulse : Component
     protected override void OnEnable()
     {
         _tween?.Kill();
+        if (AccessibilitySettings.MotionReduced)
+        {
+            // Shown as it is, without the pop and the breathing.
+            Transform.LocalScale = Vector3.One;
+            return;
+        }
+
         Transform.LocalScale = new Vector3(0f, 0f, 1f);
         _tween = Tween.Scale(Transform, Vector3.One, popDuration).SetEase(Ease.OutBack).OnComplete(Breathe);
     }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using DoodleFix;
+using DoodleFix.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.UI;
+using static Content.Tests.Levels.LevelPlay;
+
+namespace Content.Tests.Levels;
+
+/// <summary>
+/// Reduced motion on real levels, against the same play with it off: a wrong move still answers
+/// (sound, sign) but nothing shakes, a good drop does not twinkle, the win panel fades in at full size
+/// instead of popping, and the skydiver's clouds hold still instead of moving the whole view.
+/// </summary>
+public sealed class ReducedMotionTests
+{
+    private static readonly Vector2 CarrotHome = new(0.75f, -3.0f);
+    private static readonly Vector2 HatHome = new(-1.5f, -2.5f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wrong_move_shakes_nothing_with_reduced_motion_but_still_shows_its_sign(bool reduced)
+    {
+        using var host = Level("level_1", reduced);
+        var snowman = host.Find("Snowman").Transform;
+        var carrot = host.Find("Carrot").Transform;
+
+        // The carrot let go far from the nose at once: it glides home, the snowman is shaken.
+        Drag(host, CarrotHome, new Vector2(1.6f, 1.0f), settleSeconds: 0f);
+        var turned = 0f;
+        var signSeen = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            turned = MathF.Max(turned, MathF.Max(MathF.Abs(Angle(snowman)), MathF.Abs(Angle(carrot))));
+            signSeen |= host.Find("MissSign").ActiveInHierarchy;
+        }
+
+        Assert.True(signSeen, "the wrong move is still answered");
+        if (reduced)
+        {
+            Assert.Equal(0f, turned);
+        }
+        else
+        {
+            Assert.True(turned > 1f, $"a shake turns the snowman or the carrot (at most {turned:0.00}°)");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_good_drop_twinkles_and_the_win_panel_pops_only_without_reduced_motion(bool reduced)
+    {
+        using var host = Level("level_1", reduced);
+        Drag(host, CarrotHome, At(host, "NoseSpot"), settleSeconds: 0f);
+        var twinkles = 0;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            host.Step();
+            twinkles = Math.Max(twinkles, Sparkles(host));
+        }
+
+        Assert.Equal(reduced ? 0 : 7, twinkles);
+
+        Drag(host, HatHome, At(host, "HatSpot"), settleSeconds: 0f);
+        var panel = host.Find("LevelUI/WinPanel/Panel");
+        var smallest = 1f;
+        var faintest = 1f;
+        for (var frame = 0; frame < 240 && (frame < 30 || !panel.ActiveInHierarchy || smallest == 1f && faintest == 1f); frame++)
+        {
+            host.Step();
+            if (panel.ActiveInHierarchy)
+            {
+                smallest = MathF.Min(smallest, panel.Transform.LocalScale.X);
+                faintest = MathF.Min(faintest, panel.GetComponent<CanvasGroup>()?.alpha ?? 1f);
+            }
+        }
+
+        Assert.True(panel.ActiveInHierarchy, "the level is won and its panel shows");
+        host.StepSeconds(1f);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+        if (reduced)
+        {
+            Assert.Equal(1f, smallest);
+            Assert.True(faintest < 0.5f, $"the panel fades in (faintest {faintest:0.00})");
+            Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.alpha, 3);
+        }
+        else
+        {
+            Assert.True(smallest < 0.5f, $"the panel pops in (smallest {smallest:0.00})");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_skydivers_clouds_hold_still_with_reduced_motion(bool reduced)
+    {
+        using var host = Level("level_12", reduced);
+        var clouds = host.Find("Sky/Clouds0").Transform;
+        var before = clouds.Position;
+
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(reduced, clouds.Position == before);
+    }
+
+    private static HeadlessHost Level(string scene, bool reduced)
+    {
+        var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().ReducedMotion = reduced;
+        Load(host, scene);
+        return host;
+    }
+
+    private static float Angle(Engine.Scenes.Transform t)
+    {
+        var angle = t.LocalEulerZ % 360f;
+        return angle > 180f ? angle - 360f : angle < -180f ? angle + 360f : angle;
+    }
+
+    private static int Sparkles(HeadlessHost host) =>
+        host.World.FindObjectsOfType<SpriteRenderer>().Count(r => r.sprite?.path == "art/common/sparkle.svg" && r.GameObject.ActiveInHierarchy);
+}
