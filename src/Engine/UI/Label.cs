@@ -22,4 +22,10 @@ public sealed class Label : Graphic
     /// size a label that would not wrap does. At or above <see cref="fontSize"/> the text never shrinks.
     /// </summary>
     public float minFontSize = 28f;
+
+    /// <summary>
+    /// Drawn larger with the player's text size (<see cref="UiSystem.TextScale"/>). Off only for text
+    /// that shows a size itself, such as the samples of the text sizes.
+    /// </summary>
+    public bool scalesWithText = true;
 }

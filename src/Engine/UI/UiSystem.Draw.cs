@@ -61,6 +61,7 @@ public sealed partial class UiSystem
                     });
                     break;
                 case Label label when !string.IsNullOrEmpty(label.text):
+                    var textScale = label.scalesWithText ? _textScale : 1f;
                     items.Add(new UiDrawItem
                     {
                         Kind = UiDrawKind.Text,
@@ -68,8 +69,8 @@ public sealed partial class UiSystem
                         Color = color,
                         Text = label.text,
                         RichText = label.richText,
-                        FontSize = label.fontSize * element.PixelScale * _textScale,
-                        MinFontSize = label.minFontSize * element.PixelScale * _textScale,
+                        FontSize = label.fontSize * element.PixelScale * textScale,
+                        MinFontSize = label.minFontSize * element.PixelScale * textScale,
                         Bold = label.bold,
                         Alignment = label.alignment,
                         WordWrap = label.wordWrap,

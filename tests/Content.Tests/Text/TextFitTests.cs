@@ -81,7 +81,8 @@ public sealed class TextFitTests : IDisposable
                 }
 
                 var box = host.World.Ui.GetScreenRect(label.GameObject);
-                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * textScale, label.minFontSize * scale * textScale, box.Width, box.Height, label.wordWrap, Color.White);
+                var grow = label.scalesWithText ? textScale : 1f;
+                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * grow, label.minFontSize * scale * grow, box.Width, box.Height, label.wordWrap, Color.White);
                 measured++;
                 if (fit.Overflows)
                 {
@@ -119,7 +120,8 @@ public sealed class TextFitTests : IDisposable
                 }
 
                 var box = ui.GetScreenRect(label.GameObject);
-                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * textScale, label.minFontSize * scale * textScale, box.Width, box.Height, label.wordWrap, Color.White);
+                var grow = label.scalesWithText ? textScale : 1f;
+                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * grow, label.minFontSize * scale * grow, box.Width, box.Height, label.wordWrap, Color.White);
                 var ink = Ink(box, fit, label.alignment);
                 foreach (var button in buttons)
                 {

@@ -89,6 +89,10 @@ public class DrawItemTests
 
         Assert.Equal((size, smallest), (item.FontSize, item.MinFontSize));
         Assert.Equal(new PixelRect(170, 455, 200, 50), item.Rect);
+
+        // A sample of a size keeps its own.
+        label.scalesWithText = false;
+        Assert.Equal((24f, 14f), (ui.Draw().Single().FontSize, ui.Draw().Single().MinFontSize));
     }
 
     [Fact]
