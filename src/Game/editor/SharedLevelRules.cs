@@ -22,6 +22,7 @@ public static class SharedLevelRules
         "DrawChecker", "DrawLevelController", "PencilDraw", "GestureRoot", "DragTrail", "Eraser", "EraseControl",
         "DestructibleSprite", "DestructibleRequirement", "StampShapes", "SkinController",
         "RigSkeleton", "RigAnimationController", "AnimManager",
+        "Blink", "LookAtDrag", "RightMove", "Animator", "HandPoint", "HandTrail",
         "PlayerQuest", "TestModeReturn", "SolutionRecorder",
         // Plain screen parts: their buttons can call only what is listed here.
         "Canvas", "CanvasScaler", "RectTransform", "Image", "Button", "Label",
