@@ -63,9 +63,10 @@ public sealed partial class PhysicsWorld
     {
         // Asked every frame while the keyboard holds a focus: no list.
         Collider2D? top = null;
-        foreach (var component in _world.AllComponents)
+        var all = _world.AllComponents;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (component is Collider2D collider && collider.IsLive && collider.OverlapPoint(point) && (top is null || AboveForPointer(collider, top) < 0))
+            if (all[i] is Collider2D collider && collider.IsLive && collider.OverlapPoint(point) && (top is null || AboveForPointer(collider, top) < 0))
             {
                 top = collider;
             }

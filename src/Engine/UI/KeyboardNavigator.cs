@@ -28,10 +28,14 @@ public sealed class KeyboardNavigator
     /// <summary>Share of the screen height a quick arrow press moves a held object at least.</summary>
     private const float NudgeShare = 0.005f;
 
+    /// <summary>Covered focuses remembered, one per panel opened over another, at most.</summary>
+    private const int MaxCovered = 16;
+
     private readonly World _world;
     private readonly List<FocusTarget> _targets = [];
     private readonly List<FocusTarget> _worldTargets = [];
     private readonly HashSet<GameObject> _seen = [];
+    private readonly List<GameObject> _covered = [];
     private readonly Comparison<FocusTarget> _readingOrder = static (a, b) =>
     {
         var byRow = a.Centre.Y.CompareTo(b.Centre.Y);
@@ -149,8 +153,9 @@ public sealed class KeyboardNavigator
             return held.Collider is { } c ? WorldRect(c) : held.Rect;
         }
 
-        foreach (var target in _targets)
+        for (var i = 0; i < _targets.Count; i++)
         {
+            var target = _targets[i];
             if (target.Object == _focus)
             {
                 return target.Button is { } button ? _world.Ui.RectOf(button)
@@ -217,14 +222,48 @@ public sealed class KeyboardNavigator
         return device with { Position = _holdPixels, Held = true, Canceled = false };
     }
 
-    /// <summary>While the ring shows: a focus that went out of reach (a panel covered it, it was removed) moves to the first reachable target.</summary>
+    /// <summary>
+    /// While the ring shows: a focus that went out of reach (a panel covered it, it was removed)
+    /// goes back to the last focus that is in reach again (the button that opened a closed panel),
+    /// else to the first reachable target.
+    /// </summary>
     private void FollowReach()
     {
         Collect();
-        if (IndexOfFocus() < 0)
+        if (IndexOfFocus() >= 0)
         {
-            MoveTo(0);
+            return;
         }
+
+        if (EngineObject.Exists(_focus))
+        {
+            if (_covered.Count == MaxCovered)
+            {
+                _covered.RemoveAt(0);
+            }
+
+            _covered.Add(_focus);
+        }
+
+        for (var i = _covered.Count - 1; i >= 0; i--)
+        {
+            var earlier = _covered[i];
+            if (!EngineObject.Exists(earlier))
+            {
+                _covered.RemoveAt(i);
+                continue;
+            }
+
+            var index = IndexOf(earlier);
+            if (index >= 0)
+            {
+                _covered.RemoveRange(i, _covered.Count - i);
+                MoveTo(index);
+                return;
+            }
+        }
+
+        MoveTo(0);
     }
 
     private void MoveTo(int index)
@@ -293,16 +332,13 @@ public sealed class KeyboardNavigator
         return new Vector2(x, y);
     }
 
-    private int IndexOfFocus()
-    {
-        if (!EngineObject.Exists(_focus))
-        {
-            return -1;
-        }
+    private int IndexOfFocus() => EngineObject.Exists(_focus) ? IndexOf(_focus) : -1;
 
+    private int IndexOf(GameObject obj)
+    {
         for (var i = 0; i < _targets.Count; i++)
         {
-            if (_targets[i].Object == _focus)
+            if (_targets[i].Object == obj)
             {
                 return i;
             }
@@ -331,9 +367,10 @@ public sealed class KeyboardNavigator
             return;
         }
 
-        foreach (var component in _world.AllComponents)
+        var all = _world.AllComponents;
+        for (var c = 0; c < all.Count; c++)
         {
-            if (component is not Collider2D collider || !collider.IsLive || _seen.Contains(collider.GameObject)
+            if (all[c] is not Collider2D collider || !collider.IsLive || _seen.Contains(collider.GameObject)
                 || !AnswersPointer(collider.GameObject, out var drags) || PressPoint(camera, collider) is not { } pixels)
             {
                 continue;
@@ -350,8 +387,10 @@ public sealed class KeyboardNavigator
     {
         var answers = false;
         drags = false;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsActiveAndEnabled && PointerCallbacks.Answers(component))
             {
                 answers = true;

@@ -74,4 +74,26 @@ public sealed class KeyboardLevelTests
         host.StepSeconds(2f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
     }
+
+    [Fact]
+    public void Esc_closes_a_panel_opened_by_keys_and_the_focus_goes_back_to_the_button_that_opened_it()
+    {
+        using var host = Start("level_1");
+        var opener = host.World.Keyboard.Reachable().Single(t => t.Object.Name == "Settings").Object;
+        TabTo(host, opener);
+
+        host.Key(NavKeys.Enter);
+        host.StepSeconds(1f);
+        var panel = host.World.Services.Get<DoodleFix.Presentation.PanelStack>().Top;
+        Assert.NotNull(panel);
+        Assert.StartsWith(panel.Path + "/", host.World.Keyboard.Focused?.Path, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.World.Keyboard.Reachable(), t => t.Object.Name is "Hat" or "Carrot");
+
+        host.Backend.PendingBack = true;
+        host.StepSeconds(1f);
+
+        Assert.True(host.World.Services.Get<DoodleFix.Presentation.PanelStack>().IsEmpty);
+        Assert.Equal("level_1", host.World.ActiveScene.Name);
+        Assert.Same(opener, host.World.Keyboard.Focused);
+    }
 }

@@ -155,6 +155,17 @@ public class KeyboardNavigatorTests
 
         Assert.False(panel.ActiveSelf);
         Assert.Empty(grid.Clicks);
+
+        // Closed, the panel gives the focus back to where it was before the panel came.
+        Assert.Equal("B1", grid.Focus);
+
+        // Opened again, the focus goes into it again; a removed button hands it to the first.
+        panel.SetActive(true);
+        ui.Host.Step();
+        Assert.Equal("Close", grid.Focus);
+        ui.World.Destroy(grid.Buttons["B1"].GameObject);
+        panel.SetActive(false);
+        ui.Host.Step(2);
         Assert.Equal("A1", grid.Focus);
     }
 
