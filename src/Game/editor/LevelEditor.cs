@@ -778,6 +778,7 @@ public sealed class LevelEditor : Component
         PieceRole.Draggable => "draggable",
         PieceRole.DropZone => "drop zone",
         PieceRole.TapTarget => "tap target",
+        PieceRole.Erasable => "erasable picture",
         _ => "decor",
     };
 }

@@ -48,6 +48,14 @@ public static class LevelWriter
             objects.Add(Piece(document, piece, artSize, judged));
         }
 
+        if (document.Pieces.Any(p => p.Role == PieceRole.Erasable))
+        {
+            foreach (var part in EraserTool())
+            {
+                objects.Add(part);
+            }
+        }
+
         objects.Add(new JsonObject
         {
             ["name"] = "MissSign",
@@ -142,6 +150,42 @@ public static class LevelWriter
         };
     }
 
+    /// <summary>An erasable picture is rubbed away when at most this share of it is left.</summary>
+    public const float ErasedEnough = 0.15f;
+
+    /// <summary>The eraser of a level with erasable pictures: the skin's controller, the tool and the picture under the finger.</summary>
+    private static JsonObject[] EraserTool() =>
+    [
+        new JsonObject { ["name"] = "SkinController", ["components"] = new JsonArray { new JsonObject { ["type"] = "SkinController" } } },
+        new JsonObject
+        {
+            ["name"] = "Eraser",
+            ["components"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["type"] = "Eraser", ["onRubbedNothing"] = new JsonArray { Call("Miss", "WrongMove", "React") },
+                    ["shape"] = "art/erase_2/stamp_round.svg", ["size"] = 0.8, ["drawChecker"] = Ref("Eraser"), ["eraser"] = Ref("EraserPicture"),
+                },
+
+                // Never completed: the eraser works until the level is won.
+                new JsonObject { ["type"] = "DrawChecker" },
+            },
+        },
+        new JsonObject
+        {
+            ["name"] = "EraserPicture", ["active"] = false,
+            ["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Sprite", ["rotation"] = -20,
+                    ["components"] = new JsonArray { new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "art/erase_2/eraser.svg", ["sortingOrder"] = 500 } },
+                },
+            },
+        },
+    ];
+
     public static string QuestKey(string name) => "made_quest_" + name;
 
     public static string PieceName(int id) => "P" + id.ToString(CultureInfo.InvariantCulture);
@@ -209,6 +253,34 @@ public static class LevelWriter
                     judged.Add(Ref(name));
                 }
 
+                break;
+            case PieceRole.Erasable:
+                // The picture is cut on the CPU: drawn by the destructible sprite at its full size, unturned.
+                components.Clear();
+                obj["rotation"] = 0;
+                obj["scale"] = Vec(1, 1, 1);
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DestructibleSprite",
+                    ["picture"] = piece.Art,
+                    ["size"] = Vec(size.X * scale, size.Y * scale),
+                    ["pixelsPerUnit"] = 100,
+                    ["sortingOrder"] = 10 + piece.Order,
+                });
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DestructibleRequirement",
+                    ["lowerRatio"] = 0,
+                    ["upperRatio"] = ErasedEnough,
+                    ["onMet"] = new JsonArray { Call(".", "DrawChecker", "OnDrawComplete") },
+                });
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DrawChecker",
+                    ["onDrawComplete"] = new JsonArray { Call("Judge", "CheckerPasseds", "IsPassed") },
+                    ["onResetScene"] = new JsonArray { Call(".", "DrawChecker", "Init"), Call(".", "DestructibleSprite", "Rebuild"), Call(".", "DestructibleRequirement", "ResetRequirement") },
+                });
+                judged.Add(Ref(name));
                 break;
             case PieceRole.TapTarget:
                 components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));

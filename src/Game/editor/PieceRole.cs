@@ -14,4 +14,7 @@ public enum PieceRole
 
     /// <summary>The player taps it: tapping every tap target solves that part.</summary>
     TapTarget,
+
+    /// <summary>A picture the player rubs away with the eraser: nearly all of it must go.</summary>
+    Erasable,
 }

@@ -15,8 +15,11 @@ public sealed class SolutionRecorder : Component
     /// <summary>A press that travels less than this (world units) is a tap.</summary>
     public const float TapSlop = 0.15f;
 
-    /// <summary>A drag keeps at most this many points: enough for its bends.</summary>
-    public const int MaxDragPoints = 8;
+    /// <summary>A drag keeps its bends (points off the straight line by more than this, world units)...</summary>
+    public const float BendTolerance = 0.05f;
+
+    /// <summary>...up to this many points.</summary>
+    public const int MaxDragPoints = 64;
 
     private readonly List<RecordedMove> _moves = [];
     private readonly List<Vector2> _path = [];
@@ -70,6 +73,47 @@ public sealed class SolutionRecorder : Component
 
     protected override void OnDestroy() => _passed?.Dispose();
 
+    /// <summary>The path's bends: points farther than the tolerance from the line between the kept ones (Douglas-Peucker).</summary>
+    internal static List<Vector2> Simplify(IReadOnlyList<Vector2> path)
+    {
+        var keep = new bool[path.Count];
+        keep[0] = keep[^1] = true;
+        var spans = new Stack<(int From, int To)>();
+        spans.Push((0, path.Count - 1));
+        while (spans.Count > 0)
+        {
+            var (from, to) = spans.Pop();
+            var farthest = -1;
+            var distance = BendTolerance;
+            for (var i = from + 1; i < to; i++)
+            {
+                var d = DistanceToSegment(path[i], path[from], path[to]);
+                if (d > distance)
+                {
+                    distance = d;
+                    farthest = i;
+                }
+            }
+
+            if (farthest >= 0)
+            {
+                keep[farthest] = true;
+                spans.Push((from, farthest));
+                spans.Push((farthest, to));
+            }
+        }
+
+        return [.. path.Where((_, i) => keep[i])];
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var length = ab.LengthSquared();
+        var t = length < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / length, 0f, 1f);
+        return Vector2.Distance(p, a + (t * ab));
+    }
+
     private void Note()
     {
         if (_path.Count == 0)
@@ -85,13 +129,14 @@ public sealed class SolutionRecorder : Component
         }
         else
         {
-            var step = Math.Max(1, (_path.Count - 1) / (MaxDragPoints - 1));
-            for (var i = 0; i < _path.Count - 1; i += step)
+            var kept = Simplify(_path);
+            var step = Math.Max(1, (int)MathF.Ceiling((kept.Count - 1) / (float)(MaxDragPoints - 1)));
+            for (var i = 0; i < kept.Count - 1; i += step)
             {
-                move.Points.Add([_path[i].X, _path[i].Y]);
+                move.Points.Add([kept[i].X, kept[i].Y]);
             }
 
-            move.Points.Add([_path[^1].X, _path[^1].Y]);
+            move.Points.Add([kept[^1].X, kept[^1].Y]);
         }
 
         _moves.Add(move);

@@ -44,4 +44,40 @@ internal static class EditorPlay
     }
 
     public static Vector2 Centre(PlacedPiece piece) => new(piece.X, piece.Y);
+
+    /// <summary>A finger pressed at the first point and moved through the rest, a tenth of a unit a frame, then lifted at once.</summary>
+    public static void Stroke(HeadlessHost host, params Vector2[] points)
+    {
+        host.PointerDown(points[0]);
+        host.Step();
+        for (var i = 1; i < points.Length; i++)
+        {
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / 0.1f));
+            for (var s = 1; s <= steps; s++)
+            {
+                host.PointerMove(Vector2.Lerp(points[i - 1], points[i], s / (float)steps));
+                host.Step();
+            }
+        }
+
+        host.PointerUp();
+        host.Step();
+    }
+
+    /// <summary>Back and forth over a rectangle, rows this far apart.</summary>
+    public static Vector2[] Zigzag(Vector2 centre, Vector2 size, float rowGap)
+    {
+        var points = new List<Vector2>();
+        var rows = (int)MathF.Ceiling(size.Y / rowGap);
+        for (var r = 0; r <= rows; r++)
+        {
+            var y = centre.Y - (size.Y / 2) + (r * size.Y / rows);
+            var left = new Vector2(centre.X - (size.X / 2), y);
+            var right = new Vector2(centre.X + (size.X / 2), y);
+            points.Add(r % 2 == 0 ? left : right);
+            points.Add(r % 2 == 0 ? right : left);
+        }
+
+        return [.. points];
+    }
 }

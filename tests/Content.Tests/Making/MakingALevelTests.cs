@@ -157,6 +157,39 @@ public sealed class MakingALevelTests
     }
 
     [Fact]
+    public void An_erasable_picture_rubbed_away_while_recording_gives_a_level_the_solver_wins_from_a_fresh_data_directory()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var editor = Open(host, "mud");
+        PressArt(host, "art/erase_1/mud.svg");
+        for (var i = 0; i < 4; i++)
+        {
+            Press(host, "Canvas/Role");
+        }
+
+        var mud = Assert.Single(editor.Session.Document.Pieces);
+        Assert.Equal(PieceRole.Erasable, mud.Role);
+        var size = editor.Session.ArtSize(mud.Art);
+
+        Press(host, "Canvas/Record");
+        host.Step(2);
+        Assert.Equal("drafts/mud", host.World.ActiveScene.Name);
+        Stroke(host, Zigzag(Vector2.Zero, size, 0.4f));
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(EditorSession.EditorScene, host.World.ActiveScene.Name);
+        var rub = Assert.Single(Editor(host).Session.Document.Solution);
+        Assert.True(rub.Points.Count > 4, $"the rub kept {rub.Points.Count} points, too few for its turns");
+        Prove(host);
+        Press(host, "Canvas/Save");
+
+        using var elsewhere = GameSetup.CreateHeadlessHost();
+        MadeLevel.CopyFolder(Path.Combine(host.DataDirectory, "levels", "mud"), Path.Combine(elsewhere.DataDirectory, "levels", "mud"));
+        var result = AutoSolveRun.Solve(elsewhere, "levels/mud");
+        Assert.True(result.Won, result.ToString());
+    }
+
+    [Fact]
     public void Test_mode_plays_the_draft_and_the_test_key_goes_back_to_the_editor_with_the_selection_kept()
     {
         using var host = GameSetup.CreateHeadlessHost();
