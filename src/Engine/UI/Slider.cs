@@ -1,3 +1,4 @@
+using Engine.Events;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -20,6 +21,9 @@ public sealed class Slider : Component
 
     /// <summary>Centred on the value (both its horizontal anchors are the value).</summary>
     public RectTransform? handleRect;
+
+    /// <summary>Fired when the player has finished a change: a press on the slider let go, or a step.</summary>
+    public EventHook onRelease = new();
 
     /// <summary>How far one <see cref="Nudge"/> moves the value.</summary>
     public float step = 0.1f;
@@ -52,6 +56,7 @@ public sealed class Slider : Component
         {
             // Lands on the step grid, so a dragged 0.37 steps to 0.5 or 0.3.
             value = MathF.Round((_value + (steps * step)) / step) * step;
+            onRelease.Invoke();
         }
     }
 

@@ -132,6 +132,7 @@ public sealed partial class UiSystem
         {
             // The release is where the finger ends: a quick flick still lands where it was let go.
             _pressedSlider.PointAt(position.X);
+            _pressedSlider.onRelease.Invoke();
         }
 
         _pressedSlider = null;

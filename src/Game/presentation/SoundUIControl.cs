@@ -54,6 +54,9 @@ public sealed class SoundUIControl : Component
     {
         World.Services.Register(this);
         soundSlider?.AddListener(SetSoundLevel);
+
+        // Let go of the effects slider, the player hears how loud the effects are now.
+        soundSlider?.onRelease.AddListener(() => FeedbackSound.Instance?.PlayButton());
         musicSlider?.AddListener(SetMusicLevel);
         if (SoundControl.Instance is { } service)
         {

@@ -47,6 +47,8 @@ public class SliderTests
         var (ui, slider, heard, clicks) = OneSlider();
         using var _ = ui;
         var points = path.Split(' ').Select(p => At(ui, slider, float.Parse(p, System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        var released = 0;
+        slider.onRelease.AddListener(() => released++);
 
         ui.Drag(points);
 
@@ -56,6 +58,7 @@ public class SliderTests
         Assert.Equal(expected, slider.fillRect!.anchorMax.X, 2);
         Assert.Equal(expected, slider.handleRect!.anchorMin.X, 2);
         Assert.Null(ui.World.Ui.DraggedSlider);
+        Assert.Equal(1, released);
     }
 
     [Fact]

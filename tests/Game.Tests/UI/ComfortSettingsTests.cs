@@ -30,9 +30,11 @@ public sealed class ComfortSettingsTests : IDisposable
         var audio = (SilentAudioBackend)_host.World.Audio;
         Assert.Equal(1f, SliderValue("SoundSlider"));
 
-        // A press at 30 % of the effects slider, let go in the next frame.
+        // A press at 30 % of the effects slider, let go in the next frame: the button sound says how loud that is.
+        audio.Clear();
         PressSliderAt("SoundSlider", 0.3f, restFrames: 0);
         Assert.Equal(0.3f, _host.World.Prefs.GetFloat("SOUND_VOLUME", -1f), 2);
+        Assert.Equal([("audio/button.wav", 0.3f)], audio.Calls.Where(c => c.Kind == AudioCallKind.PlayOneShot).Select(c => (c.Clip, MathF.Round(c.Volume, 2))));
         audio.Clear();
         SoundControl.Instance!.PlayWinSound();
         Assert.Equal(0.3f, audio.Calls.Single(c => c.Kind == AudioCallKind.PlayOneShot).Volume, 2);
