@@ -225,7 +225,7 @@ public sealed class LevelEditor : Component
         {
             var p = d.Find(piece.Id)!;
             p.Role = role;
-            if (role == PieceRole.DropZone)
+            if (role is PieceRole.DropZone or PieceRole.PencilArea)
             {
                 p.ZoneWidth = MathF.Max(0.4f, size.X);
                 p.ZoneHeight = MathF.Max(0.4f, size.Y);
@@ -413,7 +413,7 @@ public sealed class LevelEditor : Component
             var (scaleHandle, rotateHandle, zoneHandle) = Handles(selected);
             _drag = Vector2.Distance(at, scaleHandle) < HandleRadius ? EditorDrag.Scale
                 : Vector2.Distance(at, rotateHandle) < HandleRadius ? EditorDrag.Rotate
-                : selected.Role == PieceRole.DropZone && Vector2.Distance(at, zoneHandle) < HandleRadius ? EditorDrag.Zone
+                : HasRectangle(selected) && Vector2.Distance(at, zoneHandle) < HandleRadius ? EditorDrag.Zone
                 : EditorDrag.None;
         }
 
@@ -559,7 +559,7 @@ public sealed class LevelEditor : Component
         var renderer = view.AddComponent<SpriteRenderer>();
         renderer.sprite = World.Content.Load<Sprite>(piece.Art);
         renderer.sortingOrder = 10 + piece.Order;
-        if (piece.Role == PieceRole.DropZone)
+        if (HasRectangle(piece))
         {
             var zone = World.CreateObject("Zone", Transform);
             zone.Transform.Position = new Vector3(piece.X, piece.Y, 0);
@@ -726,7 +726,7 @@ public sealed class LevelEditor : Component
 
     private Vector2[] Corners(PlacedPiece piece)
     {
-        var size = (piece.Role == PieceRole.DropZone ? new Vector2(MathF.Max(piece.ZoneWidth, 0.2f), MathF.Max(piece.ZoneHeight, 0.2f)) / piece.Scale : _session.ArtSize(piece.Art)) * piece.Scale;
+        var size = (HasRectangle(piece) ? new Vector2(MathF.Max(piece.ZoneWidth, 0.2f), MathF.Max(piece.ZoneHeight, 0.2f)) / piece.Scale : _session.ArtSize(piece.Art)) * piece.Scale;
         var half = size / 2f;
         var turn = Matrix3x2.CreateRotation(piece.Rotation * MathF.PI / 180f);
         var centre = new Vector2(piece.X, piece.Y);
@@ -746,7 +746,7 @@ public sealed class LevelEditor : Component
     {
         var local = Vector2.Transform(at - new Vector2(piece.X, piece.Y), Matrix3x2.CreateRotation(-piece.Rotation * MathF.PI / 180f));
         var size = _session.ArtSize(piece.Art) * piece.Scale;
-        if (piece.Role == PieceRole.DropZone)
+        if (HasRectangle(piece))
         {
             size = Vector2.Max(size, new Vector2(piece.ZoneWidth, piece.ZoneHeight));
         }
@@ -773,12 +773,15 @@ public sealed class LevelEditor : Component
         return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
     }
 
+    private static bool HasRectangle(PlacedPiece piece) => piece.Role is PieceRole.DropZone or PieceRole.PencilArea;
+
     private static string RoleText(PieceRole role) => role switch
     {
         PieceRole.Draggable => "draggable",
         PieceRole.DropZone => "drop zone",
         PieceRole.TapTarget => "tap target",
         PieceRole.Erasable => "erasable picture",
+        PieceRole.PencilArea => "pencil area",
         _ => "decor",
     };
 }

@@ -48,6 +48,20 @@ public static class LevelWriter
             objects.Add(Piece(document, piece, artSize, judged));
         }
 
+        var areas = document.Pieces.Where(p => p.Role == PieceRole.PencilArea).Select(p => PieceName(p.Id)).ToList();
+        if (areas.Count > 0 || document.Pieces.Any(p => p.Role == PieceRole.Erasable))
+        {
+            objects.Add(new JsonObject { ["name"] = "SkinController", ["components"] = new JsonArray { new JsonObject { ["type"] = "SkinController" } } });
+        }
+
+        if (areas.Count > 0)
+        {
+            foreach (var part in PencilTool(areas))
+            {
+                objects.Add(part);
+            }
+        }
+
         if (document.Pieces.Any(p => p.Role == PieceRole.Erasable))
         {
             foreach (var part in EraserTool())
@@ -150,13 +164,46 @@ public static class LevelWriter
         };
     }
 
+    /// <summary>The pencil of a level with pencil areas: the gesture's trail (each finished stroke is judged by every area), the tool and its picture.</summary>
+    private static JsonObject[] PencilTool(IReadOnlyList<string> areas) =>
+    [
+        new JsonObject
+        {
+            ["name"] = "Gesture",
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = "GestureRoot" },
+                new JsonObject
+                {
+                    ["type"] = "DragTrail", ["width"] = 0.12, ["color"] = "#2B2D42", ["sortingOrder"] = 40,
+                    ["onStrokeFinished"] = new JsonArray([.. areas.Select(a => (JsonNode?)Call(a, "DrawChecker", "OnDrawComplete"))]),
+                },
+            },
+        },
+        new JsonObject
+        {
+            ["name"] = "Pencil",
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = "PencilDraw", ["pencilObj"] = Ref("PencilPicture"), ["drawChecker"] = Ref("Pencil"), ["gestureObjs"] = new JsonArray { Ref("Gesture") } },
+
+                // Never completed: the pencil draws until the level is won.
+                new JsonObject { ["type"] = "DrawChecker" },
+            },
+        },
+        new JsonObject
+        {
+            ["name"] = "PencilPicture",
+            ["components"] = new JsonArray { new JsonObject { ["type"] = "SpriteRenderer", ["sprite"] = "art/draw_2/pencil.svg", ["sortingOrder"] = 500 } },
+        },
+    ];
+
     /// <summary>An erasable picture is rubbed away when at most this share of it is left.</summary>
     public const float ErasedEnough = 0.15f;
 
     /// <summary>The eraser of a level with erasable pictures: the skin's controller, the tool and the picture under the finger.</summary>
     private static JsonObject[] EraserTool() =>
     [
-        new JsonObject { ["name"] = "SkinController", ["components"] = new JsonArray { new JsonObject { ["type"] = "SkinController" } } },
         new JsonObject
         {
             ["name"] = "Eraser",
@@ -279,6 +326,23 @@ public static class LevelWriter
                     ["type"] = "DrawChecker",
                     ["onDrawComplete"] = new JsonArray { Call("Judge", "CheckerPasseds", "IsPassed") },
                     ["onResetScene"] = new JsonArray { Call(".", "DrawChecker", "Init"), Call(".", "DestructibleSprite", "Rebuild"), Call(".", "DestructibleRequirement", "ResetRequirement") },
+                });
+                judged.Add(Ref(name));
+                break;
+            case PieceRole.PencilArea:
+                obj["children"] = new JsonArray
+                {
+                    new JsonObject { ["name"] = "TopLeft", ["position"] = Vec(-piece.ZoneWidth / 2 / scale, piece.ZoneHeight / 2 / scale) },
+                    new JsonObject { ["name"] = "BottomRight", ["position"] = Vec(piece.ZoneWidth / 2 / scale, -piece.ZoneHeight / 2 / scale) },
+                };
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DrawChecker",
+                    ["dragTrail"] = Ref("Gesture"),
+                    ["top_Left"] = Ref("./TopLeft"),
+                    ["bottom_right"] = Ref("./BottomRight"),
+                    ["onDrawComplete"] = new JsonArray { Call("Judge", "CheckerPasseds", "IsPassed") },
+                    ["onResetScene"] = new JsonArray { Call(".", "DrawChecker", "Init"), Call("Pencil", "PencilDraw", "EnableGestureInput") },
                 });
                 judged.Add(Ref(name));
                 break;

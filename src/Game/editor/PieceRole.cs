@@ -17,4 +17,7 @@ public enum PieceRole
 
     /// <summary>A picture the player rubs away with the eraser: nearly all of it must go.</summary>
     Erasable,
+
+    /// <summary>A rectangle the player draws in with the pencil: a stroke that stays inside and is long enough.</summary>
+    PencilArea,
 }

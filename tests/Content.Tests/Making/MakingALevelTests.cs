@@ -190,6 +190,40 @@ public sealed class MakingALevelTests
     }
 
     [Fact]
+    public void A_pencil_area_takes_a_stroke_inside_it_and_not_one_that_leaves_it_and_the_recorded_stroke_proves_the_level()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var editor = Open(host, "wheel");
+        PressArt(host, "art/draw_1/wheel_area.svg");
+        Drag(host, Vector2.Zero, new Vector2(0, -1), settleSeconds: 0f);
+        for (var i = 0; i < 5; i++)
+        {
+            Press(host, "Canvas/Role");
+        }
+
+        var area = Assert.Single(editor.Session.Document.Pieces);
+        Assert.Equal(PieceRole.PencilArea, area.Role);
+        var circle = Enumerable.Range(0, 17).Select(i => new Vector2(area.X, area.Y) + (0.3f * new Vector2(MathF.Sin(i * MathF.PI / 8), MathF.Cos(i * MathF.PI / 8)))).ToArray();
+
+        Press(host, "Canvas/Record");
+        host.Step(2);
+        Stroke(host, new Vector2(area.X - 0.3f, area.Y), new Vector2(area.X + 2.5f, area.Y));
+        host.StepSeconds(0.5f);
+        Assert.Equal("drafts/wheel", host.World.ActiveScene.Name);
+        Stroke(host, circle);
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(EditorSession.EditorScene, host.World.ActiveScene.Name);
+        Assert.Equal(2, Editor(host).Session.Document.Solution.Count);
+        Prove(host);
+        Press(host, "Canvas/Save");
+        using var elsewhere = GameSetup.CreateHeadlessHost();
+        MadeLevel.CopyFolder(Path.Combine(host.DataDirectory, "levels", "wheel"), Path.Combine(elsewhere.DataDirectory, "levels", "wheel"));
+        var result = AutoSolveRun.Solve(elsewhere, "levels/wheel");
+        Assert.True(result.Won, result.ToString());
+    }
+
+    [Fact]
     public void Test_mode_plays_the_draft_and_the_test_key_goes_back_to_the_editor_with_the_selection_kept()
     {
         using var host = GameSetup.CreateHeadlessHost();
