@@ -48,6 +48,7 @@ public sealed class KeyboardNavigator
     private bool _pressAgain;
     private Vector2 _holdPixels;
     private float _arrowSeconds;
+    private Scene? _scene;
 
     internal KeyboardNavigator(World world) => _world = world;
 
@@ -56,6 +57,12 @@ public sealed class KeyboardNavigator
 
     /// <summary>The object the ring is on, null while the keyboard is not in use.</summary>
     public GameObject? Focused => IsActive ? _focus : null;
+
+    /// <summary>
+    /// Set while a text field takes the keys (Space types a space, Enter ends the text): the focus
+    /// neither moves nor presses, and the real pointer works as ever. Cleared with a new scene.
+    /// </summary>
+    public bool TextEntry { get; set; }
 
     /// <summary>The keyboard holds the pointer down on a dragged object.</summary>
     public bool IsHolding => _held is not null;
@@ -70,6 +77,13 @@ public sealed class KeyboardNavigator
     /// <summary>Step 1 of the frame: turns this frame's keys into the pointer sample the world reads.</summary>
     internal PointerSample Filter(PointerSample device)
     {
+        if (_scene != _world.ActiveScene)
+        {
+            // A new screen: whatever field took the keys has gone with the old one.
+            _scene = _world.ActiveScene;
+            TextEntry = false;
+        }
+
         if (_releaseNext)
         {
             // The second frame of a keyboard tap: the pointer lifts where it went down. A second
@@ -94,6 +108,11 @@ public sealed class KeyboardNavigator
         {
             IsActive = false;
             _focus = null;
+            return device;
+        }
+
+        if (TextEntry)
+        {
             return device;
         }
 

@@ -289,6 +289,9 @@ public sealed class LevelEditor : Component
     public void EditQuest()
     {
         _typing = !_typing;
+
+        // While the quest is typed, Space and Enter are text, not presses of the keyboard's focus.
+        World.Keyboard.TextEntry = _typing;
         _session.Message = _typing ? $"Type the quest in {_session.QuestLanguage}; Enter when done." : "Quest written.";
         Refresh();
     }

@@ -119,6 +119,27 @@ public class KeyboardNavigatorTests
     }
 
     [Fact]
+    public void While_a_text_field_takes_the_keys_space_and_enter_neither_move_nor_press_the_focus()
+    {
+        using var grid = new Grid();
+        grid.Key(NavKeys.Tab);
+        grid.Ui.World.Keyboard.TextEntry = true;
+
+        grid.Key(NavKeys.Space);
+        grid.Key(NavKeys.Enter);
+        grid.Key(NavKeys.Tab);
+        grid.Key(NavKeys.Right);
+        grid.Ui.Host.Step();
+        Assert.Empty(grid.Clicks);
+        Assert.Equal("A1", grid.Focus);
+
+        grid.Ui.World.Keyboard.TextEntry = false;
+        grid.Key(NavKeys.Space);
+        grid.Ui.Host.Step();
+        Assert.Equal(["A1"], grid.Clicks);
+    }
+
+    [Fact]
     public void Buttons_that_cannot_be_pressed_are_left_out()
     {
         using var grid = new Grid();
