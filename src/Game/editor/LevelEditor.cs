@@ -785,6 +785,7 @@ public sealed class LevelEditor : Component
         PieceRole.TapTarget => "tap target",
         PieceRole.Erasable => "erasable picture",
         PieceRole.PencilArea => "pencil area",
+        PieceRole.Option => "wrong option",
         _ => "decor",
     };
 }

@@ -265,6 +265,19 @@ public static class LevelWriter
         };
         switch (piece.Role)
         {
+            case PieceRole.Option:
+                // Its own tag, which no zone takes: every drop of it is a miss.
+                obj["tag"] = name;
+                components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));
+                components.Add(new JsonObject { ["type"] = "PickUpFeel", ["shadow"] = "art/common/shadow_soft.svg" });
+                components.Add(new JsonObject
+                {
+                    ["type"] = "DragDropObj",
+                    ["onMouseUp"] = new JsonArray { new JsonObject { ["target"] = ".", ["component"] = "LevelTween", ["method"] = "Settle", ["args"] = new JsonArray { Ref("."), 0.3 } } },
+                    ["onResetScene"] = new JsonArray { Call(".", "LevelTween", "Stop"), Call(".", "DragDropObj", "ResetTransform") },
+                });
+                components.Add(new JsonObject { ["type"] = "LevelTween", ["onMissed"] = new JsonArray { Call("Miss", "WrongMove", "React") } });
+                break;
             case PieceRole.Draggable:
                 obj["tag"] = name;
                 var zone = document.Find(piece.Target) is { Role: PieceRole.DropZone } z ? PieceName(z.Id) : null;

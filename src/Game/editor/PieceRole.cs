@@ -20,4 +20,7 @@ public enum PieceRole
 
     /// <summary>A rectangle the player draws in with the pencil: a stroke that stays inside and is long enough.</summary>
     PencilArea,
+
+    /// <summary>A wrong choice the player can drag: let go anywhere, it glides home with the wrong-move answer.</summary>
+    Option,
 }

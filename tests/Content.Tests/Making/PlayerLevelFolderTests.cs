@@ -35,6 +35,26 @@ public sealed class PlayerLevelFolderTests
     }
 
     [Fact]
+    public void A_wrong_option_dropped_on_the_spot_glides_home_with_the_wrong_move_answer_and_the_right_piece_still_wins()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var document = MadeLevel.Carrot();
+        var hat = new System.Numerics.Vector2(-1.5f, -2.5f);
+        document.Pieces.Add(new PlacedPiece { Id = 4, Art = "art/level_1/top_hat.svg", X = hat.X, Y = hat.Y, Order = 4, Role = PieceRole.Option });
+        MadeLevel.Save(host, document);
+        Load(host, "levels/snow");
+        var miss = host.Get<DoodleFix.Puzzle.WrongMove>("Miss");
+
+        Drag(host, hat, MadeLevel.NoseAt, settleSeconds: 1f);
+
+        Assert.Equal(1, miss.Count);
+        Assert.Equal("Play", Script(host).ActiveStateName);
+        Assert.True(System.Numerics.Vector2.Distance(hat, At(host, "P4")) < 0.05f, "the wrong option did not go home");
+        Drag(host, MadeLevel.CarrotAt, MadeLevel.NoseAt, settleSeconds: 2f);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    [Fact]
     public void A_level_folder_copied_to_a_fresh_data_directory_is_solved_by_its_hints_and_is_listed()
     {
         string folder;
