@@ -148,6 +148,12 @@ internal sealed class TextRenderer : IDisposable
         // Rendered opaque, faded as drawn. Not white and tinted: Skia's glyph edges depend on the
         // text's colour (dark text comes out a little bolder), so white tinted dark would change the look.
         var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(color.a));
+        // Sizes down to a quarter pixel (never larger, so what fitted still fits): a label that
+        // pulses or grows asks for a new size every frame, and would otherwise be shaped and
+        // uploaded anew each time; on quarter pixels each step is made once and the next pulse
+        // draws from the cache.
+        fontSize = MathF.Max(0.25f, QuarterPixels(fontSize));
+        minFontSize = QuarterPixels(minFontSize);
         var fits = minFontSize > 0 && minFontSize < fontSize;
         var key = new TextKey(text, richText, fontSize, color with { a = 1f }, bold, alignment, wrap || fits ? MathF.Round(rect.Width) : 0, wrap, fits ? minFontSize : 0, fits ? MathF.Round(rect.Height) : 0);
         if (!_cache.TryGetValue(key, out var cached))
@@ -171,6 +177,8 @@ internal sealed class TextRenderer : IDisposable
         // Whole pixels keep glyph edges sharp.
         Raylib_cs.Raylib.DrawTexture(cached.Texture, (int)MathF.Round(x), (int)MathF.Round(y), tint);
     }
+
+    private static float QuarterPixels(float size) => MathF.Floor((size * 4f) + 0.001f) / 4f;
 
     /// <summary>Horizontal (0 left, 1 centre, 2 right) and vertical (0 top, 1 middle, 2 bottom) parts of an alignment.</summary>
     private static (int H, int V) Split(TextAlignment alignment) => alignment switch

@@ -22,6 +22,7 @@ public sealed class Animator : Component
     public bool useRealTime;
 
     private readonly Dictionary<Transform, RestPose> _rest = [];
+    private readonly Dictionary<Transform, RestPose> _poses = [];
     private AnimationState? _current;
     private float _time;
 
@@ -114,7 +115,8 @@ public sealed class Animator : Component
 
         var duration = _current.Duration;
         var time = _current.loop && duration > 0f ? _time % duration : Math.Min(_time, duration);
-        var poses = new Dictionary<Transform, RestPose>();
+        var poses = _poses;
+        poses.Clear();
         foreach (var track in _current.tracks)
         {
             if (track is null || RestOf(track) is not { } rest)
@@ -152,7 +154,7 @@ public sealed class Animator : Component
 
     private RestPose? RestOf(AnimationTrack track)
     {
-        var target = string.IsNullOrEmpty(track.target) || track.target == "." ? Transform : Transform.Find(track.target.StartsWith("./", StringComparison.Ordinal) ? track.target[2..] : track.target);
+        var target = string.IsNullOrEmpty(track.target) || track.target == "." ? Transform : Transform.Find(track.target.StartsWith("./", StringComparison.Ordinal) ? track.target.AsSpan(2) : track.target.AsSpan());
         if (target is null)
         {
             return null;

@@ -29,6 +29,15 @@ public sealed class EngineLog
         }
     }
 
+    /// <summary>The same for an interpolated line, which is only formatted when it will be written.</summary>
+    public void Debug([System.Runtime.CompilerServices.InterpolatedStringHandlerArgument("")] ref DebugLineHandler message)
+    {
+        if (message.TakeLine() is { } line)
+        {
+            Write(LogLevel.Info, line);
+        }
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);

@@ -11,18 +11,17 @@ public sealed class BoxCollider2D : Collider2D
 
     private protected override bool SameShapeAsBuilt() => _builtSize == size;
 
-    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
+    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld, WorldShape? previous)
     {
         _builtSize = size;
         var half = Vector2.Abs(size) / 2f;
-        return WorldShape.Convex(
-        [
-            [
-                ToWorld(offset + new Vector2(-half.X, -half.Y), localToWorld),
-                ToWorld(offset + new Vector2(half.X, -half.Y), localToWorld),
-                ToWorld(offset + new Vector2(half.X, half.Y), localToWorld),
-                ToWorld(offset + new Vector2(-half.X, half.Y), localToWorld),
-            ],
-        ]);
+        var shape = previous is { Pieces: [{ Length: 4 }] } ? previous : WorldShape.Convex([new Vector2[4]]);
+        var corners = shape.Pieces[0];
+        corners[0] = ToWorld(offset + new Vector2(-half.X, -half.Y), localToWorld);
+        corners[1] = ToWorld(offset + new Vector2(half.X, -half.Y), localToWorld);
+        corners[2] = ToWorld(offset + new Vector2(half.X, half.Y), localToWorld);
+        corners[3] = ToWorld(offset + new Vector2(-half.X, half.Y), localToWorld);
+        shape.Refit();
+        return shape;
     }
 }

@@ -11,11 +11,18 @@ public sealed class CircleCollider2D : Collider2D
 
     private protected override bool SameShapeAsBuilt() => _builtRadius == radius;
 
-    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
+    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld, WorldShape? previous)
     {
         _builtRadius = radius;
         var scale = Transform.LossyScale;
         var worldRadius = MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        return WorldShape.Circle(ToWorld(offset, localToWorld), worldRadius);
+        var center = ToWorld(offset, localToWorld);
+        if (previous is { IsCircle: true })
+        {
+            previous.SetCircle(center, worldRadius);
+            return previous;
+        }
+
+        return WorldShape.Circle(center, worldRadius);
     }
 }

@@ -62,7 +62,7 @@ public abstract class Collider2D : Component
             return _shape;
         }
 
-        _shape = BuildWorldShape(matrix);
+        _shape = BuildWorldShape(matrix, _shape);
         _shapeMatrix = matrix;
         _shapeOffset = offset;
         return _shape;
@@ -72,7 +72,8 @@ public abstract class Collider2D : Component
     private Matrix4x4 _shapeMatrix;
     private Vector2 _shapeOffset;
 
-    private protected abstract WorldShape BuildWorldShape(Matrix4x4 localToWorld);
+    /// <summary>The shape at this matrix; <paramref name="previous"/> (the last one built) may be refilled and returned.</summary>
+    private protected abstract WorldShape BuildWorldShape(Matrix4x4 localToWorld, WorldShape? previous);
 
     /// <summary>True while the subclass's own fields (size, radius, points) are those the last shape was built from.</summary>
     private protected abstract bool SameShapeAsBuilt();

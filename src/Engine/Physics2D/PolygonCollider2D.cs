@@ -16,22 +16,37 @@ public sealed class PolygonCollider2D : Collider2D
 
     private protected override bool SameShapeAsBuilt() => _splitFrom is not null && (points ?? []).AsSpan().SequenceEqual(_splitFrom);
 
-    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld)
+    private protected override WorldShape BuildWorldShape(Matrix4x4 localToWorld, WorldShape? previous)
     {
         var pieces = LocalPieces();
-        var world = new List<Vector2[]>(pieces.Count);
-        foreach (var piece in pieces)
+        WorldShape shape;
+        if (previous is not null && previous.HasPieces(pieces))
         {
-            var corners = new Vector2[piece.Length];
+            shape = previous;
+        }
+        else
+        {
+            var fresh = new List<Vector2[]>(pieces.Count);
+            foreach (var piece in pieces)
+            {
+                fresh.Add(new Vector2[piece.Length]);
+            }
+
+            shape = WorldShape.Convex(fresh);
+        }
+
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            var corners = shape.Pieces[p];
             for (var i = 0; i < piece.Length; i++)
             {
                 corners[i] = ToWorld(piece[i] + offset, localToWorld);
             }
-
-            world.Add(corners);
         }
 
-        return WorldShape.Convex(world);
+        shape.Refit();
+        return shape;
     }
 
     /// <summary>Splitting is redone only when the points change.</summary>

@@ -5,39 +5,96 @@ namespace Engine.Physics2D;
 /// <summary>
 /// A collider's shape in world units for one query: a circle, or a union of convex pieces (a box is
 /// one piece, a concave polygon several). Overlap is separating-axis for convex pairs and
-/// closest-point for circle against convex; touching counts as overlapping.
+/// closest-point for circle against convex; touching counts as overlapping. A collider that moves
+/// refills its shape in place (<see cref="SetCircle"/>, <see cref="Refit"/>), so a moving collider
+/// makes no garbage.
 /// </summary>
 internal sealed class WorldShape
 {
-    private WorldShape(Vector2 center, float radius, IReadOnlyList<Vector2[]> pieces, Bounds2D bounds)
+    private readonly List<Vector2[]> _pieces;
+
+    private WorldShape(Vector2 center, float radius, List<Vector2[]> pieces, Bounds2D bounds)
     {
         Center = center;
         Radius = radius;
-        Pieces = pieces;
+        _pieces = pieces;
         Bounds = bounds;
     }
 
-    public bool IsCircle => Pieces.Count == 0 && Radius >= 0f;
+    public bool IsCircle => _pieces.Count == 0 && Radius >= 0f;
 
-    public Vector2 Center { get; }
+    public Vector2 Center { get; private set; }
 
     /// <summary>Radius of a circle; negative for a polygon shape.</summary>
-    public float Radius { get; }
+    public float Radius { get; private set; }
 
-    public IReadOnlyList<Vector2[]> Pieces { get; }
+    /// <summary>The convex pieces; a caller may overwrite their corners in place and then call <see cref="Refit"/>.</summary>
+    public List<Vector2[]> Pieces => _pieces;
 
-    public Bounds2D Bounds { get; }
+    public Bounds2D Bounds { get; private set; }
 
     /// <summary>No area to speak of (a polygon with too few points): overlaps nothing.</summary>
-    public bool IsEmpty => Pieces.Count == 0 && Radius < 0f;
+    public bool IsEmpty => _pieces.Count == 0 && Radius < 0f;
 
     public static WorldShape Circle(Vector2 center, float radius) =>
-        new(center, radius, [], new Bounds2D(center - new Vector2(radius), center + new Vector2(radius)));
+        new(center, radius, [], CircleBounds(center, radius));
 
-    public static WorldShape Convex(IReadOnlyList<Vector2[]> pieces)
+    public static WorldShape Convex(List<Vector2[]> pieces)
     {
-        var bounds = Bounds2D.Around(pieces.SelectMany(p => p));
+        var bounds = PiecesBounds(pieces);
         return new WorldShape(bounds.Center, -1f, pieces, bounds);
+    }
+
+    /// <summary>Moves a circle shape.</summary>
+    public void SetCircle(Vector2 center, float radius)
+    {
+        Center = center;
+        Radius = radius;
+        Bounds = CircleBounds(center, radius);
+    }
+
+    /// <summary>After the pieces' corners were overwritten: the bounds and centre follow them.</summary>
+    public void Refit()
+    {
+        Bounds = PiecesBounds(_pieces);
+        Center = Bounds.Center;
+    }
+
+    /// <summary>True when the pieces have these corner counts, so they can be refilled in place.</summary>
+    public bool HasPieces(List<Vector2[]> like)
+    {
+        if (_pieces.Count != like.Count || Radius >= 0f)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < like.Count; i++)
+        {
+            if (_pieces[i].Length != like[i].Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Bounds2D CircleBounds(Vector2 center, float radius) => new(center - new Vector2(radius), center + new Vector2(radius));
+
+    private static Bounds2D PiecesBounds(List<Vector2[]> pieces)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var piece in pieces)
+        {
+            foreach (var point in piece)
+            {
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+        }
+
+        return float.IsFinite(min.X) ? new Bounds2D(min, max) : default;
     }
 
     public bool Contains(Vector2 point)
@@ -94,7 +151,7 @@ internal sealed class WorldShape
         {
             foreach (var pieceB in b.Pieces)
             {
-                if (Bounds2D.Around(pieceA).Intersects(Bounds2D.Around(pieceB)) && ConvexOverlap(pieceA, pieceB))
+                if (Bounds2D.Around(pieceA.AsSpan()).Intersects(Bounds2D.Around(pieceB.AsSpan())) && ConvexOverlap(pieceA, pieceB))
                 {
                     return true;
                 }
@@ -127,7 +184,7 @@ internal sealed class WorldShape
 
     private static bool CircleTouchesConvex(Vector2 center, float radius, Vector2[] piece)
     {
-        if (ConvexContains(piece, center) && Bounds2D.Around(piece).Contains(center))
+        if (ConvexContains(piece, center) && Bounds2D.Around(piece.AsSpan()).Contains(center))
         {
             return true;
         }

@@ -24,6 +24,7 @@ public sealed class HandTrail : Component
     public float minDistance = 0.03f;
 
     private readonly List<(Vector3 Position, float Time)> _points = [];
+    private readonly List<Vector3> _linePoints = [];
 
     /// <summary>How many points the streak holds now.</summary>
     public int PointCount => _points.Count;
@@ -60,6 +61,13 @@ public sealed class HandTrail : Component
         }
 
         line.useWorldSpace = true;
-        line.SetPositions(_points.ConvertAll(p => p.Position));
+        // One reused list: the streak is set every frame the hand shows.
+        _linePoints.Clear();
+        foreach (var point in _points)
+        {
+            _linePoints.Add(point.Position);
+        }
+
+        line.SetPositions(_linePoints);
     }
 }

@@ -96,4 +96,38 @@ public sealed class LogTests : IDisposable
                 (LogLevel.Info, "(the line above repeated 1 more time)"), (LogLevel.Info, "zone stay")],
             memory.Lines);
     }
+
+    [Fact]
+    public void An_interpolated_debug_line_is_only_formatted_when_debug_lines_are_written()
+    {
+        var log = new EngineLog();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        var zone = new CountingName("Bowl");
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            log.Debug($"{zone} stay {frame}");
+        }
+
+        Assert.Equal(0, zone.Formatted);
+        Assert.Empty(memory.Lines);
+
+        log.DebugEnabled = true;
+        log.Debug($"{zone} stay {1.5}");
+
+        Assert.Equal(1, zone.Formatted);
+        Assert.Equal([(LogLevel.Info, "Bowl stay 1.5")], memory.Lines);
+    }
+
+    private sealed class CountingName(string name)
+    {
+        public int Formatted { get; private set; }
+
+        public override string ToString()
+        {
+            Formatted++;
+            return name;
+        }
+    }
 }

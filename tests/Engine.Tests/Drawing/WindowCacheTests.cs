@@ -219,6 +219,49 @@ public sealed class WindowCacheTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void A_pulsing_label_is_made_once_per_size_it_passes_through_not_once_per_frame()
+    {
+        SkipWithoutDisplay();
+        CopyFonts();
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var button = world.CreateObject("Hint", canvas.Transform);
+            button.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 120);
+            var labelObject = world.CreateObject("Price", button.Transform);
+            labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(160, 80);
+            var label = labelObject.AddComponent<Label>();
+            label.text = "100";
+            label.fontSize = 42;
+
+            // A breathing button, out and back in 0.9 s on a clock that adds up frame times: the
+            // scale is never exactly the same twice.
+            var clock = 0f;
+            void Pulse(int frames)
+            {
+                for (var i = 0; i < frames; i++)
+                {
+                    clock += 1f / 60f;
+                    var wave = 0.5f * (1f - MathF.Cos(2f * MathF.PI * clock / 0.9f));
+                    button.Transform.LocalScale = new Vector3(1f + (0.12f * wave));
+                    world.Step(1f / 60f);
+                }
+            }
+
+            Pulse(120);
+            var made = window.Text!.RenderCount;
+            Pulse(240);
+
+            Assert.Equal(made, window.Text.RenderCount);
+            Assert.True(made < 120, $"{made} textures for one label");
+        }
+    }
+
     private void CopyFonts()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

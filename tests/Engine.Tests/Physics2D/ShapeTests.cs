@@ -127,4 +127,50 @@ public class ShapeTests
         Assert.False(line.OverlapPoint(new Vector2(0.5f, 0.5f)));
         Assert.Single(host.LogLines, l => l.Contains("at least three points", StringComparison.Ordinal) && l.Contains("poly 0 0 1 1", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string, string> Moves => new()
+    {
+        { "box 2 1", "box 4 1" },
+        { "circle 1", "circle 0.25" },
+        { LShape, "poly 0 0 3 0 3 3 0 3" },
+        { LShape, LShape },
+        { "poly 0 0 1 1", LShape },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_shape_moved_turned_or_reshaped_between_queries_is_where_it_is_now_not_where_it_was(string before, string after)
+    {
+        using var host = TestWorld.Create();
+        var collider = Make(host.World, before + "|0 0");
+        var reference = Make(host.World, after + "|5 -3 90|1 2");
+        var probes = Enumerable.Range(0, 21).SelectMany(x => Enumerable.Range(0, 21).Select(y => new Vector2((x * 0.5f) - 2f, (y * 0.5f) - 8f))).ToList();
+        Assert.Contains(probes, p => !collider.OverlapPoint(p));
+
+        // Its shape was built at the first place and is refilled from there.
+        CopyShape(Make(host.World, after), collider);
+        collider.Transform.LocalPosition = new Vector3(5, -3, 0);
+        collider.Transform.LocalEulerZ = 90;
+        collider.Transform.LocalScale = new Vector3(1, 2, 1);
+
+        Assert.All(probes, p => Assert.Equal(reference.OverlapPoint(p), collider.OverlapPoint(p)));
+        Assert.Equal(reference.Bounds, collider.Bounds);
+        Assert.Equal(reference.Overlaps(Make(host.World, "circle 0.3|5 -3")), collider.Overlaps(Make(host.World, "circle 0.3|5 -3")));
+    }
+
+    private static void CopyShape(Collider2D from, Collider2D to)
+    {
+        switch ((from, to))
+        {
+            case (BoxCollider2D a, BoxCollider2D b):
+                b.size = a.size;
+                break;
+            case (CircleCollider2D a, CircleCollider2D b):
+                b.radius = a.radius;
+                break;
+            case (PolygonCollider2D a, PolygonCollider2D b):
+                b.points = [.. a.points];
+                break;
+        }
+    }
 }

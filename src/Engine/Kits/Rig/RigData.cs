@@ -45,15 +45,11 @@ public sealed class RigData
     /// <summary>The attachment a slot shows under a skin, falling back to the "default" skin.</summary>
     public RigAttachmentData? FindAttachment(string skin, string slot, string attachment)
     {
-        foreach (var skinName in new[] { skin, RigDataReader.DefaultSkin })
-        {
-            if (Skins.TryGetValue(skinName, out var slots) && slots.TryGetValue(slot, out var attachments)
-                && attachments.TryGetValue(attachment, out var found))
-            {
-                return found;
-            }
-        }
-
-        return null;
+        // Asked for every slot every frame: two plain looks, no list of skins to walk.
+        return FindInSkin(skin, slot, attachment) ?? FindInSkin(RigDataReader.DefaultSkin, slot, attachment);
     }
+
+    private RigAttachmentData? FindInSkin(string skin, string slot, string attachment) =>
+        Skins.TryGetValue(skin, out var slots) && slots.TryGetValue(slot, out var attachments)
+            && attachments.TryGetValue(attachment, out var found) ? found : null;
 }

@@ -218,8 +218,10 @@ public sealed class RigSkeleton : Component
         if (_current is not null)
         {
             time = TrackLoops && _current.Duration > 0 ? TrackTime % _current.Duration : MathF.Min(TrackTime, _current.Duration);
-            foreach (var timeline in _current.Bones)
+            var timelines = _current.Bones;
+            for (var t = 0; t < timelines.Count; t++)
             {
+                var timeline = timelines[t];
                 var bone = _bones[timeline.BoneIndex];
                 var (angle, _) = RigBoneTimeline.Sample(timeline.Rotate, time, 0, 0);
                 var (dx, dy) = RigBoneTimeline.Sample(timeline.Translate, time, 0, 0);
