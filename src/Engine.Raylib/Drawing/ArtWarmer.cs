@@ -101,6 +101,20 @@ internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
         }
     }
 
+    /// <summary>Drops the jobs of one picture (its file changed); pixels made or being made are freed.</summary>
+    public void Drop(string path)
+    {
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var job = _order[i];
+            if (job.Path == path)
+            {
+                job.Cancel();
+                Remove(job);
+            }
+        }
+    }
+
     /// <summary>Drops every job; pixels made or still being made are freed.</summary>
     public void Clear()
     {

@@ -316,6 +316,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
         _broken.Remove(path);
         _sprites.Remove(path);
+        _warmer.Drop(path);
     }
 
     private void Free((string Path, int Side) key)

@@ -94,4 +94,23 @@ public sealed class ArtWarmerTests : IDisposable
         Assert.NotNull(again.Pixels);
         again.Pixels.Dispose();
     }
+
+    [Fact]
+    public void A_picture_whose_file_changed_is_dropped_and_the_others_stay()
+    {
+        var kite = _folder.Svg("kite", "#ff8800");
+        var sun = _folder.Svg("sun", "#ffcc00");
+        using var warmer = new ArtWarmer(_folder.Content, _folder.NewStart());
+        warmer.Warm(kite.path, 64);
+        warmer.Warm(sun.path, 64);
+        warmer.Warm(kite.path, 128);
+        warmer.WaitUntilFinished();
+
+        warmer.Drop(kite.path);
+
+        Assert.Equal(1, warmer.Pending);
+        Assert.False(warmer.TryTake(kite.path, 64, out _));
+        Assert.True(warmer.TryTake(sun.path, 64, out var kept));
+        kept.Pixels!.Dispose();
+    }
 }
