@@ -102,7 +102,18 @@ public sealed class EditorSession
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                message = $"{file}: {e.Message}; a new level is started";
+                // Kept aside, so the new level's first save does not write over what may still be mended by hand.
+                var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmssZ", System.Globalization.CultureInfo.InvariantCulture);
+                try
+                {
+                    File.Move(file, aside);
+                }
+                catch (Exception moveFailed) when (moveFailed is IOException or UnauthorizedAccessException)
+                {
+                    aside = file;
+                }
+
+                message = $"{file}: {e.Message}; a new level is started (the file is kept as {Path.GetFileName(aside)})";
                 world.Log.Warning(message);
             }
         }

@@ -60,6 +60,37 @@ public sealed class LiveReloadTests
         Assert.Equal(4, watcher.Reloads);
     }
 
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("null")]
+    [InlineData("""{"Pieces": [{"Id": 1, "Art": "../../../etc/passwd", "Role": "Draggable", "Scale": 1}], "NextId": 2}""")]
+    public void A_damaged_or_hostile_draft_opens_without_harm_and_says_so(string text)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var drafts = Path.Combine(host.DataDirectory, PlayerLevels.DraftsFolder, "odd");
+        Directory.CreateDirectory(drafts);
+        Write(Path.Combine(drafts, PlayerLevels.DocumentFile), text);
+
+        var editor = EditorPlay.Open(host, "odd");
+        host.Step(3);
+        var opened = editor.Session.Message;
+        Press(host, "Canvas/Test");
+        host.Step(2);
+
+        Assert.Equal("odd", editor.Session.Document.Name);
+        if (editor.Session.Document.Pieces.Count == 0)
+        {
+            Assert.Contains("a new level is started", opened);
+            var aside = Assert.Single(Directory.GetFiles(drafts, PlayerLevels.DocumentFile + ".damaged-*"));
+            Assert.Equal(text, File.ReadAllText(aside));
+        }
+        else
+        {
+            Assert.Contains("the path leaves the content folder", host.World.SceneLoadError);
+            Assert.Equal(EditorSession.EditorScene, host.World.ActiveScene.Name);
+        }
+    }
+
     [Fact]
     public void The_editor_takes_in_its_draft_changed_on_disk_and_keeps_the_last_good_one_when_the_file_is_broken()
     {
