@@ -126,14 +126,28 @@ public sealed partial class UiSystem
 
         var unit = Math.Max(1f, _world.ScreenSize.Y / 960f);
         var gap = 5f * unit;
+        var lineWidth = 4f * unit;
         var ring = new PixelRect(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+
+        // A target at the screen's edge keeps its whole ring in sight: the ring steps inside the edge.
+        var margin = (1.5f * lineWidth) + 1f;
+        var screen = _world.ScreenSize;
+        var left = Math.Max(ring.X, margin);
+        var top = Math.Max(ring.Y, margin);
+        var right = Math.Min(ring.Right, screen.X - margin);
+        var bottom = Math.Min(ring.Bottom, screen.Y - margin);
+        if (right - left > 2 * margin && bottom - top > 2 * margin)
+        {
+            ring = new PixelRect(left, top, right - left, bottom - top);
+        }
+
         items.Add(new UiDrawItem
         {
             Kind = UiDrawKind.FocusRing,
             Rect = ring,
             Color = FocusRingColor,
             CornerRadius = Math.Min(ring.Width, ring.Height) * 0.25f,
-            LineWidth = 4f * unit,
+            LineWidth = lineWidth,
         });
     }
 

@@ -211,6 +211,21 @@ public class KeyboardNavigatorTests
     }
 
     [Fact]
+    public void A_button_in_the_screens_corner_keeps_its_whole_ring_on_screen()
+    {
+        using var ui = UiKit.Create();
+        ui.ButtonBox("Corner", new Vector2(60, 1860), new Vector2(120, 120));
+        ui.Host.Step();
+        ui.Host.Key(NavKeys.Tab);
+
+        var ring = Assert.Single(ui.Draw(), i => i.Kind == UiDrawKind.FocusRing);
+        var reach = 1.45f * ring.LineWidth;
+        Assert.True(ring.Rect.X - reach >= 0 && ring.Rect.Y - reach >= 0, $"the ring at {ring.Rect} reaches off the screen");
+        var button = ui.World.Ui.GetScreenRect(ui.World.Keyboard.Focused!);
+        Assert.True(ring.Rect.Right > button.Right && ring.Rect.Bottom > button.Bottom);
+    }
+
+    [Fact]
     public void A_button_scrolled_out_of_sight_is_reached_and_scrolled_into_view()
     {
         using var ui = UiKit.Create();
