@@ -57,8 +57,19 @@ public sealed class DrawChecker : CheckerBase
 
     public override void Init() => IsPassed = false;
 
-    /// <summary>Called by the level's wiring when a stroke is finished: judges it.</summary>
-    public void OnDrawComplete() => Judge(dragTrail?.LastStrokePoints);
+    /// <summary>
+    /// Called by the level's wiring when a stroke is finished: judges it. A checker switched off (the
+    /// shape a level is not showing) judges nothing, so one stroke can be offered to every shape.
+    /// </summary>
+    public void OnDrawComplete()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        Judge(dragTrail?.LastStrokePoints);
+    }
 
     /// <summary>Judges a finished stroke given by its points; null means there is no trail and no area test.</summary>
     internal void Judge(IReadOnlyList<Vector3>? stroke)

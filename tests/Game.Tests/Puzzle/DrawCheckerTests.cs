@@ -67,6 +67,28 @@ public sealed class DrawCheckerTests
         Assert.True(free.IsPassed);
     }
 
+    [Fact]
+    public void A_checker_that_is_switched_off_judges_no_stroke_until_it_is_switched_on()
+    {
+        using var stage = new PuzzleStage();
+        var checker = MakeChecker(stage);
+        var accepted = 0;
+        checker.onDrawComplete.AddListener(() => accepted++);
+
+        checker.GameObject.SetActive(false);
+        checker.OnDrawComplete();
+        Assert.False(checker.IsPassed);
+        checker.GameObject.SetActive(true);
+        checker.Enabled = false;
+        checker.OnDrawComplete();
+        Assert.False(checker.IsPassed);
+
+        checker.Enabled = true;
+        checker.OnDrawComplete();
+        Assert.True(checker.IsPassed);
+        Assert.Equal(1, accepted);
+    }
+
     // Without a path, a stroke inside the area (2.2 x 4.2) must be at least 1 long: half the markers' shorter side.
     [Theory]
     [InlineData("", false)] // a press the trail never saw move
