@@ -24,6 +24,8 @@ public static class SharedLevelRules
         "RigSkeleton", "RigAnimationController", "AnimManager",
         "Blink", "LookAtDrag", "RightMove", "Animator", "HandPoint", "HandTrail",
         "PlayerQuest", "TestModeReturn", "SolutionRecorder",
+        // Reads the remote shape switch and shows one of the level's own shapes; it reaches nothing else.
+        "DrawShapeRC",
         // Plain screen parts: their buttons can call only what is listed here.
         "Canvas", "CanvasScaler", "RectTransform", "Image", "Button", "Label",
         // Reached by calls only: the win panel of the level's own screen.
