@@ -76,6 +76,9 @@ internal static class ChildRuns
         using var window = new RaylibBackend(DoodleFix.Desktop.DesktopHost.Window);
         using var world = NewWorld(contentRoot, dataDirectory, window);
         window.Open(world);
+
+        // As the game starts: the splash's art is read in the background while the scene builds.
+        world.WarmScene("Splash");
         world.LoadSceneNow("Splash");
         world.Step(1f / 60f);
         Print(SinceProcessStart());

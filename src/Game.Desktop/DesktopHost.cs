@@ -252,6 +252,8 @@ public static class DesktopHost
             recorder?.RecordScene(0, scriptScene);
         }
 
+        // The first scene's art is read from the disk cache in the background while the scene builds.
+        world.WarmScene(scene);
         if (!world.LoadSceneNow(scene))
         {
             // An empty window that exits 0 would hide a bundle without its content.

@@ -27,33 +27,64 @@ internal sealed class TextRenderer : IDisposable
     private readonly Dictionary<TextKey, CachedText> _cache = [];
     private readonly List<TextKey> _expired = [];
     private readonly List<FontFace> _faces = [];
-    private readonly TextShaper? _shaper;
-    private readonly TextFitter? _fitter;
+    private readonly EngineLog _log;
+    private readonly Task<(TextShaper? Shaper, TextFitter? Fitter, string? Problem)> _loading;
+    private (TextShaper? Shaper, TextFitter? Fitter)? _fonts;
     private long _frame;
 
     /// <summary>Opens the fonts the folder's font list names; without them text uses raylib's built-in font.</summary>
     public TextRenderer(string fontFolder, EngineLog log)
     {
+        _log = log;
+
+        // The fonts (and the shaping and drawing libraries behind them) load beside the first
+        // scene's build instead of before it; the first text drawn waits for them if need be.
+        _loading = Task.Run(() => LoadFonts(fontFolder));
+    }
+
+    public bool HasFonts => Shaper is not null;
+
+    private TextShaper? Shaper => Fonts.Shaper;
+
+    private TextFitter? Fitter => Fonts.Fitter;
+
+    private (TextShaper? Shaper, TextFitter? Fitter) Fonts
+    {
+        get
+        {
+            if (_fonts is { } loaded)
+            {
+                return loaded;
+            }
+
+            var (shaper, fitter, problem) = _loading.GetAwaiter().GetResult();
+            if (problem is not null)
+            {
+                _log.Error(problem);
+            }
+
+            _fonts = (shaper, fitter);
+            return _fonts.Value;
+        }
+    }
+
+    private (TextShaper? Shaper, TextFitter? Fitter, string? Problem) LoadFonts(string fontFolder)
+    {
         if (FontFiles.Read(fontFolder, out var problem) is not { } files)
         {
-            log.Error($"Fonts in {fontFolder} could not be opened ({problem}); text uses the built-in font");
-            return;
+            return (null, null, $"Fonts in {fontFolder} could not be opened ({problem}); text uses the built-in font");
         }
 
         try
         {
-            _shaper = new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold));
-            _fitter = new TextFitter(_shaper);
+            var shaper = new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold));
+            return (shaper, new TextFitter(shaper), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            log.Error($"Fonts in {fontFolder} could not be opened ({e.Message}); text uses the built-in font");
-            _shaper = null;
-            _fitter = null;
+            return (null, null, $"Fonts in {fontFolder} could not be opened ({e.Message}); text uses the built-in font");
         }
     }
-
-    public bool HasFonts => _shaper is not null;
 
     public long ByteBudget { get; set; } = DefaultByteBudget;
 
@@ -69,6 +100,12 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Call once per frame, after drawing, to free text no longer shown.</summary>
     public void EndFrame()
     {
+        if (_fonts is null && _loading.IsCompleted)
+        {
+            // Fonts that failed to open are reported even before any text is drawn.
+            _ = Fonts;
+        }
+
         _frame++;
         if (CachedBytes > ByteBudget)
         {
@@ -139,7 +176,7 @@ internal sealed class TextRenderer : IDisposable
             return;
         }
 
-        if (_shaper is null)
+        if (Shaper is null)
         {
             DrawFallback(text, richText, fontSize, color, alignment, rect);
             return;
@@ -197,10 +234,11 @@ internal sealed class TextRenderer : IDisposable
     private CachedText Render(TextKey key)
     {
         var spans = RichText.Parse(key.Text, key.RichText, key.Bold);
-        var fit = _fitter!.Fit(spans, key.FontSize, key.MinFontSize, key.BoxWidth, key.BoxHeight, key.Wrap, key.Color);
+        var fit = Fitter!.Fit(spans, key.FontSize, key.MinFontSize, key.BoxWidth, key.BoxHeight, key.Wrap, key.Color);
         var lines = fit.Lines;
-        var lineHeight = _shaper!.LineHeight(fit.Size);
-        var ascent = _shaper.Ascent(fit.Size);
+        var shaper = Shaper!;
+        var lineHeight = shaper.LineHeight(fit.Size);
+        var ascent = shaper.Ascent(fit.Size);
         var widths = lines.Select(l => l.Sum(r => r.Advance)).ToList();
         var width = (int)MathF.Ceiling(widths.DefaultIfEmpty(0).Max()) + 2;
         var height = (int)MathF.Ceiling(lineHeight * lines.Count) + 2;
@@ -299,6 +337,7 @@ internal sealed class TextRenderer : IDisposable
     public void Dispose()
     {
         Clear();
+        _ = Fonts;
         foreach (var face in _faces)
         {
             face.Dispose();

@@ -262,6 +262,30 @@ public sealed class WindowCacheTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void Without_fonts_the_window_says_so_once_and_still_draws_its_labels()
+    {
+        SkipWithoutDisplay();
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var labelObject = world.CreateObject("Title", canvas.Transform);
+            labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(500, 120);
+            labelObject.AddComponent<Label>().text = "Level 1";
+            for (var frame = 0; frame < 3; frame++)
+            {
+                world.Step(1f / 60f);
+            }
+
+            Assert.False(window.Text!.HasFonts);
+            Assert.Single(world.RecentLog.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error && l.Message.Contains("text uses the built-in font", StringComparison.Ordinal));
+        }
+    }
+
     private void CopyFonts()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
