@@ -786,6 +786,7 @@ public sealed class LevelEditor : Component
         PieceRole.Erasable => "erasable picture",
         PieceRole.PencilArea => "pencil area",
         PieceRole.Option => "wrong option",
+        PieceRole.PileObject => "pile piece",
         _ => "decor",
     };
 }

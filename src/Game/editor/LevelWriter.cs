@@ -48,6 +48,13 @@ public static class LevelWriter
             objects.Add(Piece(document, piece, artSize, judged));
         }
 
+        var pile = document.Pieces.Where(p => p.Role == PieceRole.PileObject).ToList();
+        if (pile.Count > 0)
+        {
+            objects.Add(Pile(pile));
+            judged.Add(Ref("Pile"));
+        }
+
         var areas = document.Pieces.Where(p => p.Role == PieceRole.PencilArea).Select(p => PieceName(p.Id)).ToList();
         if (areas.Count > 0 || document.Pieces.Any(p => p.Role == PieceRole.Erasable))
         {
@@ -164,6 +171,22 @@ public static class LevelWriter
         };
     }
 
+    /// <summary>The pile: its centre among its pieces, the pull judge and the checker that counts the pieces out.</summary>
+    private static JsonObject Pile(IReadOnlyList<PlacedPiece> pieces)
+    {
+        var refs = pieces.Select(p => (JsonNode?)Ref(PieceName(p.Id))).ToArray();
+        return new JsonObject
+        {
+            ["name"] = "Pile",
+            ["position"] = Vec(pieces.Average(p => p.X), pieces.Average(p => p.Y)),
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = "Pullout", ["mainCenter"] = Ref("Pile"), ["pullObjs"] = new JsonArray([.. refs.Select(r => r!.DeepClone())]) },
+                new JsonObject { ["type"] = "PileCleared", ["pieces"] = new JsonArray([.. refs]) },
+            },
+        };
+    }
+
     /// <summary>The pencil of a level with pencil areas: the gesture's trail (each finished stroke is judged by every area), the tool and its picture.</summary>
     private static JsonObject[] PencilTool(IReadOnlyList<string> areas) =>
     [
@@ -265,6 +288,20 @@ public static class LevelWriter
         };
         switch (piece.Role)
         {
+            case PieceRole.PileObject:
+                components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));
+                components.Add(new JsonObject
+                {
+                    ["type"] = "PulloutObj",
+                    ["onNudged"] = new JsonArray { Call("Miss", "WrongMove", "React") },
+                    ["onMouseUp"] = new JsonArray
+                    {
+                        new JsonObject { ["target"] = "Pile", ["component"] = "Pullout", ["method"] = "Pull", ["args"] = new JsonArray { Ref(name) } },
+                        Call("Judge", "CheckerPasseds", "IsPassed"),
+                    },
+                    ["onResetScene"] = new JsonArray { Call(".", "PulloutObj", "ResetTransform") },
+                });
+                break;
             case PieceRole.Option:
                 // Its own tag, which no zone takes: every drop of it is a miss.
                 obj["tag"] = name;

@@ -23,4 +23,7 @@ public enum PieceRole
 
     /// <summary>A wrong choice the player can drag: let go anywhere, it glides home with the wrong-move answer.</summary>
     Option,
+
+    /// <summary>A piece of a pile the player pulls off and away; the pile is done when every piece of it is out.</summary>
+    PileObject,
 }

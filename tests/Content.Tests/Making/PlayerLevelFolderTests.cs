@@ -55,6 +55,37 @@ public sealed class PlayerLevelFolderTests
     }
 
     [Fact]
+    public void A_pile_is_done_only_when_every_piece_is_pulled_out_a_nudge_is_a_wrong_move_and_the_hints_win_it()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        System.Numerics.Vector2[] at = [new(-0.6f, -1f), new(0.6f, -1f), new(0f, -0.3f)];
+        var document = new LevelDocument
+        {
+            Name = "pile",
+            Pieces = [.. at.Select((p, i) => new PlacedPiece { Id = i + 1, Art = "art/level_1/top_hat.svg", X = p.X, Y = p.Y, Order = i, Role = PieceRole.PileObject })],
+            Solution = [.. at.Reverse().Select(p => new RecordedMove { IsDrag = true, Points = [[p.X, p.Y], [p.X * 4, p.Y + 2.5f]] })],
+            NextId = 4,
+        };
+        MadeLevel.Save(host, document);
+        Load(host, "levels/pile");
+        var miss = host.Get<DoodleFix.Puzzle.WrongMove>("Miss");
+
+        host.Tap(at[2]);
+        host.Step(3);
+        Assert.Equal(1, miss.Count);
+        Drag(host, at[2], new System.Numerics.Vector2(0, 2.5f), settleSeconds: 0.5f);
+        Drag(host, at[1], new System.Numerics.Vector2(2, 1.5f), settleSeconds: 0.5f);
+        Assert.Equal("Play", Script(host).ActiveStateName);
+        Drag(host, at[0], new System.Numerics.Vector2(-2, 1.5f), settleSeconds: 2f);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+
+        using var elsewhere = GameSetup.CreateHeadlessHost();
+        MadeLevel.CopyFolder(Path.Combine(host.DataDirectory, "levels", "pile"), Path.Combine(elsewhere.DataDirectory, "levels", "pile"));
+        var result = AutoSolveRun.Solve(elsewhere, "levels/pile");
+        Assert.True(result.Won, result.ToString());
+    }
+
+    [Fact]
     public void A_level_folder_copied_to_a_fresh_data_directory_is_solved_by_its_hints_and_is_listed()
     {
         string folder;
