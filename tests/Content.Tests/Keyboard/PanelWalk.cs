@@ -3,6 +3,7 @@ using DoodleFix;
 using DoodleFix.Presentation;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -14,7 +15,7 @@ namespace Content.Tests.Keyboard;
 /// buttons (a panel) is walked in turn. Each press is checked to click the focused button once,
 /// and each round of Tab to be exactly what a finger could press then.
 /// </summary>
-internal sealed class PanelWalk(string scene, int maxDepth)
+internal sealed class PanelWalk(string scene, int maxDepth, string? storedPrefs = null)
 {
     private const float SettleSeconds = 1.5f;
 
@@ -78,7 +79,22 @@ internal sealed class PanelWalk(string scene, int maxDepth)
     /// <summary>A fresh game at the scene, then the presses of the path, each on the button reached by Tab.</summary>
     private HeadlessHost Reach(IReadOnlyList<string> path)
     {
-        var host = GameSetup.CreateHeadlessHost();
+        HeadlessHost host;
+        if (storedPrefs is null)
+        {
+            host = GameSetup.CreateHeadlessHost();
+        }
+        else
+        {
+            // An earlier session's store: what it says is due (a prompt) opens as the scene starts.
+            var data = Path.Combine(Path.GetTempPath(), "doodlefix-walk-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), storedPrefs);
+            host = GameSetup.CreateHeadlessHost(data).CleanUp(data);
+        }
+
+        // A store or a sister game's page a pressed button opens goes nowhere.
+        host.World.Services.Get<PlatformServices>().Launcher = new OpenedAddresses();
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.StepSeconds(SettleSeconds);
         foreach (var target in path)
