@@ -17,7 +17,8 @@ public sealed record HostOptions
           --record-input FILE     write this session's input (an --autosolve run's too) as a script that --input-script replays
           --autosolve             solve each level by replaying its own hint paths as input (with --scene: that level only,
                                   a made level too: --scene levels/NAME)
-          --edit NAME             start in the level editor on the made level NAME (a new one when there is none)
+          --edit NAME             start in the level editor on the made level NAME (a copy of the game's level of that
+                                  name, or a new one, when there is none)
           --watch                 reload the scene on screen when one of its files changes on disk
           --screenshot FILE       save the last frame as PNG (needs --frames)
           --headless              no window: the same run on the headless backend

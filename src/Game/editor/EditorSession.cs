@@ -118,6 +118,15 @@ public sealed class EditorSession
             }
         }
 
+        // A name of the game's own levels starts from that level.
+        if (document is null && DoodleFix.Level.SceneController.Instance.GetMySceneLevel(name) > 0)
+        {
+            document = ShippedLevelImport.FromScene(world, name, out var importProblem);
+            message = document is not null
+                ? $"Started from the game's {name}: {document.Pieces.Count} pieces. Record a solution to prove it."
+                : $"{importProblem ?? name + ": no such scene"}; a new level is started";
+        }
+
         document ??= new LevelDocument { Quest = { ["English"] = string.Empty } };
         document.Name = name;
         world.Log.Info($"Editing level {name}");

@@ -224,6 +224,34 @@ public sealed class MakingALevelTests
     }
 
     [Fact]
+    public void Editing_one_of_the_games_levels_starts_from_its_pieces_and_roles_and_the_replayed_solution_proves_the_copy()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var editor = Open(host, "level_1");
+        var document = editor.Session.Document;
+        Assert.Equal("art/level_1/bg_snow.svg", document.Background);
+        Assert.Equal("Finish the snowman", document.Quest["English"]);
+        var carrot = document.Pieces.Single(p => p.Art == "art/level_1/carrot.svg");
+        var hat = document.Pieces.Single(p => p.Art == "art/level_1/top_hat.svg");
+        Assert.Equal(PieceRole.Draggable, carrot.Role);
+        Assert.Equal("art/level_1/spot_nose.svg", document.Find(carrot.Target)!.Art);
+        Assert.Equal("art/level_1/spot_hat.svg", document.Find(hat.Target)!.Art);
+        Assert.DoesNotContain(document.Pieces, p => p.Art.Contains("question_mark", StringComparison.Ordinal));
+
+        Press(host, "Canvas/Record");
+        host.Step(2);
+        Drag(host, Centre(carrot), Centre(document.Find(carrot.Target)!), settleSeconds: 0.5f);
+        Drag(host, Centre(hat), Centre(document.Find(hat.Target)!), settleSeconds: 0.5f);
+
+        Assert.Equal(EditorSession.EditorScene, host.World.ActiveScene.Name);
+        Assert.Equal(2, Editor(host).Session.Document.Solution.Count);
+        Prove(host);
+        Press(host, "Canvas/Save");
+        Assert.True(File.Exists(Path.Combine(host.DataDirectory, "levels", "level_1", "scene.json")));
+        Assert.Equal(0, SavedLevel(host));
+    }
+
+    [Fact]
     public void Test_mode_plays_the_draft_and_the_test_key_goes_back_to_the_editor_with_the_selection_kept()
     {
         using var host = GameSetup.CreateHeadlessHost();
