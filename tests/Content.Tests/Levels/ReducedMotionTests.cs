@@ -9,9 +9,10 @@ using static Content.Tests.Levels.LevelPlay;
 namespace Content.Tests.Levels;
 
 /// <summary>
-/// Reduced motion on real levels, against the same play with it off: a wrong move still answers
+/// Reduced motion on real scenes, against the same play with it off: a wrong move still answers
 /// (sound, sign) but nothing shakes, a good drop does not twinkle, the win panel fades in at full size
-/// instead of popping, and the skydiver's clouds hold still instead of moving the whole view.
+/// instead of popping, the skydiver's clouds hold still instead of moving the whole view, claimed
+/// coins do not fly and the idle hint button does not breathe.
 /// </summary>
 public sealed class ReducedMotionTests
 {
@@ -106,6 +107,47 @@ public sealed class ReducedMotionTests
         host.StepSeconds(0.5f);
 
         Assert.Equal(reduced, clouds.Position == before);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Claimed_coins_fly_to_the_counter_only_without_reduced_motion_and_the_balance_is_the_same(bool reduced)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().ReducedMotion = reduced;
+        Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
+        host.Step(2);
+
+        Press(host, "Canvas/DailyReward/Panel/Card/Claim");
+        var flying = host.Find("Canvas").Transform.Children.Count(c => c.GameObject.Name.StartsWith("FlyingCoin", StringComparison.Ordinal) && c.GameObject.ActiveInHierarchy);
+        host.StepSeconds(2f);
+
+        Assert.Equal(reduced, flying == 0);
+        Assert.Equal("500", host.Get<Label>("Canvas/Coins/Amount").text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_idle_hint_button_breathes_only_without_reduced_motion(bool reduced)
+    {
+        using var host = Level("level_3", reduced);
+        var pulse = host.World.FindFirstObjectOfType<DoodleFix.UI.HintIdlePulse>()!;
+        var button = pulse.target!;
+        var rest = button.LocalScale;
+        var largest = 0f;
+
+        // Long enough without a touch for the nudge to start, then a few of its breaths.
+        host.StepSeconds(pulse.idleSeconds + 2f);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            largest = MathF.Max(largest, button.LocalScale.X / rest.X);
+        }
+
+        Assert.True(pulse.IsPulsing);
+        Assert.Equal(reduced, largest == 1f);
     }
 
     private static HeadlessHost Level(string scene, bool reduced)
