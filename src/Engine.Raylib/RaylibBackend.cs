@@ -50,6 +50,9 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
     /// <summary>Set after a frame that was asked to save a screenshot: null when it was saved, else why not.</summary>
     public string? ScreenshotError { get; private set; }
 
+    private Texture2D? _outgoing;
+    private float _outgoingAge;
+
     /// <summary>Opens the window at the remembered size and mode. Throws <see cref="WindowUnavailableException"/> without a display.</summary>
     public void Open(World world)
     {
@@ -308,6 +311,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
             DrawPlayerNotice(notice);
         }
 
+        DrawOutgoingScene(world);
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -317,6 +321,40 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         RL.EndDrawing();
         _text!.EndFrame();
         _textures!.EndFrame();
+    }
+
+    /// <summary>
+    /// The old scene's fade-out: the frame drawn just before a load is kept and shown over the new
+    /// scene, turning into the cover colour. The load itself is not held back.
+    /// </summary>
+    private void DrawOutgoingScene(World world)
+    {
+        var cover = world.SceneChange;
+        if (_outgoing is { } picture)
+        {
+            _outgoingAge += world.Time.RealDeltaTime;
+            var t = cover.OutSeconds <= 0f ? 1f : _outgoingAge / cover.OutSeconds;
+            if (t >= 1f)
+            {
+                RL.UnloadTexture(picture);
+                _outgoing = null;
+            }
+            else
+            {
+                var size = ScreenSize;
+                RL.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, RlColor.White);
+                RL.DrawRectangleRec(new Rectangle(0, 0, size.X, size.Y), WorldDrawer.ToRaylib(cover.Color with { a = Math.Clamp(t, 0f, 1f) }));
+            }
+        }
+
+        if (world.PendingScene is not null && cover.OutSeconds > 0f && _outgoing is null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            _outgoing = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
+            _outgoingAge = 0f;
+        }
     }
 
     private void DrawNotice(string message)
@@ -376,6 +414,12 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         _textures?.Dispose();
         _text?.Dispose();
         _pixelation?.Dispose();
+        if (_outgoing is { } outgoing)
+        {
+            RL.UnloadTexture(outgoing);
+            _outgoing = null;
+        }
+
         RL.CloseWindow();
         _open = false;
     }

@@ -197,6 +197,9 @@ public sealed partial class World : IDisposable
 
     public string? PendingScene => _pendingScene;
 
+    /// <summary>How a backend that draws covers a scene change (the old scene's fade-out).</summary>
+    public SceneChangeCover SceneChange { get; } = new();
+
     /// <summary>
     /// Tells the backend that <paramref name="name"/> is likely the next scene (a splash or a win
     /// panel knows it early), so the window can prepare its art in the background; the scene itself

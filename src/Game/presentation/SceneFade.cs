@@ -6,10 +6,11 @@ using Engine.UI;
 namespace DoodleFix.Presentation;
 
 /// <summary>
-/// Lives on the persistent root's top canvas: on the first frame of every new scene the screen is
-/// covered by <see cref="curtain"/> in its colour and clears again in a moment, on real time, so a
-/// scene change reads as a fade rather than a cut. The load itself is not held back, and the curtain
-/// catches no presses.
+/// Lives on the persistent root's top canvas and makes a scene change a fade through the curtain's
+/// colour: the window keeps the old scene's last frame and fades it into that colour over
+/// <see cref="outSeconds"/> (<see cref="World.SceneChange"/>), while <see cref="curtain"/> covers the
+/// new scene from its first frame, waits that long and clears over <see cref="seconds"/>, on real
+/// time. The load itself is not held back, and the curtain catches no presses.
 /// </summary>
 public sealed class SceneFade : Component
 {
@@ -17,10 +18,19 @@ public sealed class SceneFade : Component
 
     public float seconds = 0.35f;
 
+    /// <summary>Seconds the old scene takes to fade into the curtain's colour.</summary>
+    public float outSeconds = 0.2f;
+
     private Scene? _scene;
 
     protected override void Update()
     {
+        if (curtain is not null)
+        {
+            World.SceneChange.OutSeconds = outSeconds;
+            World.SceneChange.Color = curtain.color with { a = 1f };
+        }
+
         if (curtain is null || ReferenceEquals(World.ActiveScene, _scene))
         {
             return;
@@ -41,6 +51,7 @@ public sealed class SceneFade : Component
         image.color = image.color.WithAlpha(1f);
         image.GameObject.SetActive(true);
         Tween.Fade(image, 0f, seconds)
+            .SetDelay(outSeconds)
             .SetEase(Ease.InQuad)
             .SetRealTime()
             .OnComplete(() => image.GameObject.SetActive(false));

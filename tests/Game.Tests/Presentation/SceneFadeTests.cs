@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Tests.Presentation;
 
-/// <summary>A scene change is covered by the persistent root's curtain, which clears by itself.</summary>
+/// <summary>A scene change fades through the persistent root's curtain colour, which clears by itself; the load is not held back.</summary>
 public sealed class SceneFadeTests
 {
     [Theory]
@@ -26,7 +26,15 @@ public sealed class SceneFadeTests
         Assert.InRange(curtain.color.a, 0.5f, 1f);
         Assert.False(curtain.raycastTarget);
 
-        host.StepSeconds(fade.seconds + 0.1f);
+        // While the window fades the old scene's last frame into the curtain's colour, the curtain
+        // stays fully over the new scene; then it clears.
+        Assert.Equal(fade.outSeconds, host.World.SceneChange.OutSeconds);
+        Assert.Equal(curtain.color with { a = 1f }, host.World.SceneChange.Color);
+        host.StepSeconds(fade.outSeconds * 0.8f);
+        Assert.Equal(1f, curtain.color.a);
+        Assert.Equal(next, host.World.ActiveScene.Name);
+
+        host.StepSeconds(fade.outSeconds + fade.seconds);
         Assert.Equal(0f, curtain.color.a);
         Assert.False(curtain.GameObject.ActiveInHierarchy, "the curtain stays after its fade");
         Assert.Equal(next, host.World.ActiveScene.Name);
