@@ -70,6 +70,9 @@ public sealed class SettingsLanguageTests
             core.SetLanguage(language);
             foreach (var panel in host.World.FindObjectsOfType<LocalizedStaticUI>(includeInactive: true))
             {
+                // A panel switched off (the rating prompt until a win) shows its texts when it is switched on.
+                var off = !panel.GameObject.ActiveSelf;
+                panel.GameObject.SetActive(true);
                 foreach (var (path, key) in panel.keys)
                 {
                     Assert.Contains(key, core.KeysOf(language));
@@ -77,6 +80,8 @@ public sealed class SettingsLanguageTests
                     Assert.True(label is not null, $"{panel.GameObject.Path}: no label at '{path}'");
                     Assert.Equal(LocalizedStaticUI.DisplayText(core.GetWord(key, language)), label.text);
                 }
+
+                panel.GameObject.SetActive(!off);
             }
         }
 

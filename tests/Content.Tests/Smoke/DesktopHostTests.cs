@@ -154,7 +154,7 @@ public sealed class DesktopHostTests : IDisposable
         var (solvedData, replayedData) = (Path.Combine(_folder, "solved"), Path.Combine(_folder, "replayed"));
         if (earlierSave)
         {
-            // A save from an earlier session: the rating prompt is due and opens over level 1; the solver closes it with back.
+            // A save from an earlier session with the rating prompt due: it no longer opens over a level's start, so the solver needs no back.
             foreach (var data in new[] { solvedData, replayedData })
             {
                 Directory.CreateDirectory(data);
@@ -170,7 +170,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal("scene level_1", lines.First(l => !l.StartsWith('#')));
         var catalogue = Content.Tests.PlayerModel.Catalogue.Scenes();
         Assert.Contains($"scene {catalogue[^1]}", lines);
-        Assert.Equal(earlierSave, lines.Contains("back"));
+        Assert.DoesNotContain("back", lines);
 
         // No --scene: the recording starts where the solver did and loads each level when it did.
         var replayed = Run("--headless", "--fixed-dt", "0.016667", "--input-script", recording, "--data-dir", replayedData);

@@ -148,6 +148,9 @@ public sealed class GameplayScreenTests
         pencil.pointer = stage.World.CreateObject("PencilTip");
         var eraser = stage.World.CreateObject("Eraser").AddComponent<ToolProbe>();
         var gesture = stage.World.CreateObject("Gesture").AddComponent<GestureRoot>();
+
+        // The rating prompt's object is switched on by a win; here its panel is opened straight away.
+        stage.Host.Find("LevelUI/RatingPanel").SetActive(true);
         stage.Host.Step();
         var open = new List<string>();
 
