@@ -53,9 +53,12 @@ public sealed class SampleSpinner : Component
 
     private IEnumerator TurnEvery()
     {
+        // One wait for every turn: a wait only holds its length, and a busy screen of spinners
+        // would otherwise make one object per spinner per turn.
+        var wait = new WaitForSeconds(turnInterval);
         while (true)
         {
-            yield return new WaitForSeconds(turnInterval);
+            yield return wait;
             Turns++;
             Transform.LocalEulerZ += turnDegrees;
         }
