@@ -50,6 +50,7 @@ public sealed class WrongMoveTests
         ["level_31"] = h => Drag(h, At(h, "Snowball"), new Vector2(1.35f, -1.9f), 0f),
         ["level_32"] = h => Stroke(h, Line(new Vector2(1.3f, -1.3f), new Vector2(2.1f, -1.3f))),
         ["level_33"] = h => h.Tap(At(h, "Clock")),
+        ["level_34"] = h => Stroke(h, Line(new Vector2(0.2f, -1.5f), new Vector2(0.9f, -1.9f), 6)),
         ["level_35"] = h => Drag(h, At(h, "Teacup"), At(h, "Lantern/Glass"), 0f),
         ["level_36"] = h => Drag(h, At(h, "Snail"), At(h, "Snail") + new Vector2(2.5f, 0f), 0f),
         ["level_37"] = h => h.Tap(At(h, "BushMiddle")),
