@@ -43,11 +43,15 @@ public sealed class UIGameManager : Component, ILevelPanelHost
         _closed?.Dispose();
     }
 
-    /// <summary>Runs before the first frame: collects the scene's live tools and gesture root, once, and sets them to the stack.</summary>
+    /// <summary>
+    /// Runs before the first frame: collects the scene's tools and gesture root, once, and sets them to
+    /// the stack. Tools a level brings out later (put away at the start) are collected too, so one
+    /// brought out while a panel is open stays off until the panel closes.
+    /// </summary>
     protected override void Start()
     {
-        _touchObjs = [.. World.FindObjectsOfType<TouchObj>()];
-        _touchInput = World.FindObjectsOfType<GestureRoot>().FirstOrDefault();
+        _touchObjs = [.. World.FindObjectsOfType<TouchObj>(includeInactive: true)];
+        _touchInput = World.FindObjectsOfType<GestureRoot>(includeInactive: true).FirstOrDefault();
         ApplyPanels();
     }
 

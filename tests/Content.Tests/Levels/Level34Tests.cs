@@ -60,6 +60,32 @@ public sealed class Level34Tests
     }
 
     [Fact]
+    public void A_pencil_brought_out_while_the_settings_are_open_stays_off_until_they_close()
+    {
+        using var host = StartWithPictures(Scene);
+
+        // The frown comes off and, before the pencil is handed over, the player opens the settings.
+        Stroke(host, RubFrown());
+        Assert.Equal("Rubbed", Script(host).ActiveStateName);
+        Press(host, "LevelUI/Top/Settings");
+        host.StepSeconds(0.6f);
+        Assert.Equal("Drawing", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Pencil"));
+        Assert.False(host.Get<PencilDraw>("Pencil").Enabled);
+
+        // A stroke behind the panel draws nothing and is no miss.
+        Stroke(host, Line(new Vector2(-1.8f, 1.5f), new Vector2(-0.8f, 2f)));
+        Assert.Equal("Drawing", Script(host).ActiveStateName);
+        Assert.Equal(0, host.Get<WrongMove>("Miss").Count);
+
+        Press(host, "LevelUI/Settings/Panel/Card/Close");
+        host.StepSeconds(0.6f);
+        Assert.True(host.Get<PencilDraw>("Pencil").Enabled);
+        Stroke(host, Smile);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    [Fact]
     public void A_stroke_away_from_his_mouth_is_wiped_and_the_penguin_frets()
     {
         using var host = StartWithPictures(Scene);
