@@ -7,7 +7,7 @@ namespace Content.Tests.Levels;
 public sealed class Level36Tests
 {
     private static readonly Vector2 FlagHome = new(1.65f, -1.5f);
-    private static readonly Vector2 AtTheSnail = new(-0.45f, -1.6f);
+    private static readonly Vector2 AtTheSnail = new(-0.25f, -1.6f);
 
     [Theory]
     [InlineData("Snail", 1.6f, -2.0f)] // the snail pushed over the line
