@@ -52,26 +52,37 @@ public sealed class BackgroundCoverTests
         return [.. background.GetComponentsInChildren<SpriteRenderer>().Where(r => r.Enabled && r.sprite is not null).Select(r => r.Bounds)];
     }
 
-    /// <summary>The first x of the view no picture covers from the view's bottom to its top, or null when they cover it all.</summary>
+    /// <summary>
+    /// The first x of the view (in steps of a twentieth of a unit) where the pictures, stacked, leave
+    /// part of the view's height bare; null when they cover it all.
+    /// </summary>
     private static float? Uncovered(List<Bounds> pictures, Vector2 viewMin, Vector2 viewMax)
     {
         const float Slack = 0.01f;
-        var spans = pictures
-            .Where(b => b.min.Y <= viewMin.Y + Slack && b.max.Y >= viewMax.Y - Slack)
-            .Select(b => (From: b.min.X, To: b.max.X))
-            .OrderBy(s => s.From)
-            .ToList();
-        var reached = viewMin.X;
-        foreach (var (from, to) in spans)
+        for (var x = viewMin.X; x <= viewMax.X + 0.001f; x += 0.05f)
         {
-            if (from > reached + Slack)
+            var at = Math.Min(x, viewMax.X);
+            var spans = pictures
+                .Where(b => b.min.X <= at + Slack && b.max.X >= at - Slack)
+                .Select(b => (From: b.min.Y, To: b.max.Y))
+                .OrderBy(s => s.From);
+            var reached = viewMin.Y;
+            foreach (var (from, to) in spans)
             {
-                return reached;
+                if (from > reached + Slack)
+                {
+                    break;
+                }
+
+                reached = Math.Max(reached, to);
             }
 
-            reached = Math.Max(reached, to);
+            if (reached < viewMax.Y - Slack)
+            {
+                return at;
+            }
         }
 
-        return reached >= viewMax.X - Slack ? null : reached;
+        return null;
     }
 }
