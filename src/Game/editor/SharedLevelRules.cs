@@ -22,7 +22,7 @@ public static class SharedLevelRules
         "DrawChecker", "DrawLevelController", "PencilDraw", "GestureRoot", "DragTrail", "Eraser", "EraseControl",
         "DestructibleSprite", "DestructibleRequirement", "StampShapes", "SkinController",
         "RigSkeleton", "RigAnimationController", "AnimManager",
-        "Blink", "LookAtDrag", "RightMove", "FollowUiRect", "Animator", "HandPoint", "HandTrail",
+        "Blink", "LookAtDrag", "RightMove", "FollowUiRect", "Animator", "HandPoint", "HandTrail", "KeepViewWidth",
         "PlayerQuest", "TestModeReturn", "SolutionRecorder", "PileCleared",
         // Reads the remote shape switch and shows one of the level's own shapes; it reaches nothing else.
         "DrawShapeRC",
