@@ -1,6 +1,11 @@
 namespace DoodleFix.Editor;
 
-/// <summary>The game's art a level can be made of: every picture of content/art but the menus', skins' and splash's, backgrounds ("bg_") first.</summary>
+/// <summary>
+/// What a level can be made of: every picture of content/art but the menus', skins' and splash's, and
+/// the game's characters (content/rigs). Backgrounds ("bg_") come first, then the characters. The
+/// game's templates are the menus and services, which a shared level may not hold, and the three a
+/// level needs (its root, screen and hint hand), which every made level gets by itself.
+/// </summary>
 public static class EditorPalette
 {
     private static readonly string[] Left = ["ui", "skins", "splash"];
@@ -8,15 +13,17 @@ public static class EditorPalette
     public static IReadOnlyList<string> Art(string contentRoot)
     {
         var root = Path.Combine(contentRoot, "art");
-        if (!Directory.Exists(root))
-        {
-            return [];
-        }
-
-        return [.. Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(contentRoot, f).Replace('\\', '/'))
-            .Where(p => !Left.Contains(p.Split('/')[1], StringComparer.Ordinal))
-            .OrderBy(p => IsBackground(p) ? 0 : 1)
+        var rigs = Path.Combine(contentRoot, "rigs");
+        var pictures = Directory.Exists(root)
+            ? Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(contentRoot, f).Replace('\\', '/'))
+                .Where(p => !Left.Contains(p.Split('/')[1], StringComparer.Ordinal))
+            : [];
+        var characters = Directory.Exists(rigs)
+            ? Directory.EnumerateFiles(rigs, "*.json", SearchOption.TopDirectoryOnly).Select(f => RigPiece.Folder + Path.GetFileName(f))
+            : [];
+        return [.. pictures.Concat(characters)
+            .OrderBy(p => IsBackground(p) ? 0 : RigPiece.IsRig(p) ? 1 : 2)
             .ThenBy(p => p, StringComparer.Ordinal)];
     }
 

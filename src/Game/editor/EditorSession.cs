@@ -272,9 +272,10 @@ public sealed class EditorSession
         return true;
     }
 
-    /// <summary>The world size of a picture at scale 1 (a missing picture counts as one unit square).</summary>
+    /// <summary>The world size of a picture or character at scale 1 (a missing one counts as one unit square).</summary>
     public Vector2 ArtSize(string art) =>
-        _world.Content.Load<Sprite>(art) is { IsMissing: false } sprite ? sprite.size : Vector2.One;
+        RigPiece.IsRig(art) ? RigPiece.Size(_world.Content, art)
+        : _world.Content.Load<Sprite>(art) is { IsMissing: false } sprite ? sprite.size : Vector2.One;
 
     private bool Step(List<string> from, List<string> to)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Content;
+using Engine.Kits.Rig;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -132,7 +133,13 @@ public sealed class LevelEditor : Component
         _session.Change(d =>
         {
             d.NextId++;
-            d.Pieces.Add(new PlacedPiece { Id = id, Art = art, Order = d.Pieces.Count == 0 ? 0 : d.Pieces.Max(p => p.Order) + 1 });
+            d.Pieces.Add(new PlacedPiece
+            {
+                Id = id,
+                Art = art,
+                Order = d.Pieces.Count == 0 ? 0 : d.Pieces.Max(p => p.Order) + 1,
+                Motion = RigPiece.IsRig(art) ? RigPiece.Idle(RigPiece.Read(World.Content, art)) : string.Empty,
+            });
         });
         _session.Selected = id;
         _session.Message = $"Placed {Path.GetFileNameWithoutExtension(art)}.";
@@ -209,7 +216,13 @@ public sealed class LevelEditor : Component
             return;
         }
 
-        var next = (PieceRole)(((int)piece.Role + 1) % Enum.GetValues<PieceRole>().Length);
+        var count = Enum.GetValues<PieceRole>().Length;
+        var next = (PieceRole)(((int)piece.Role + 1) % count);
+        if (next == PieceRole.Erasable && RigPiece.IsRig(piece.Art))
+        {
+            next = (PieceRole)(((int)next + 1) % count);
+        }
+
         SetRole(next);
     }
 
@@ -217,6 +230,14 @@ public sealed class LevelEditor : Component
     {
         if (_session.SelectedPiece is not { } piece)
         {
+            return;
+        }
+
+        if (role == PieceRole.Erasable && RigPiece.IsRig(piece.Art))
+        {
+            // The eraser cuts one flat picture; a character is many moving ones.
+            _session.Message = "A character cannot be rubbed away; only a picture can.";
+            Refresh();
             return;
         }
 
@@ -559,9 +580,23 @@ public sealed class LevelEditor : Component
         view.Transform.Position = new Vector3(piece.X, piece.Y, 0);
         view.Transform.LocalEulerZ = piece.Rotation;
         view.Transform.LocalScale = new Vector3(piece.Scale, piece.Scale, 1);
-        var renderer = view.AddComponent<SpriteRenderer>();
-        renderer.sprite = World.Content.Load<Sprite>(piece.Art);
-        renderer.sortingOrder = 10 + piece.Order;
+        if (RigPiece.IsRig(piece.Art))
+        {
+            // Woken once its file is set, so the character stands and moves as in the level.
+            view.SetActive(false);
+            var rig = view.AddComponent<RigSkeleton>();
+            rig.rigFile = piece.Art;
+            rig.animationName = piece.Motion;
+            rig.sortingOrder = 10 + piece.Order;
+            view.SetActive(true);
+        }
+        else
+        {
+            var renderer = view.AddComponent<SpriteRenderer>();
+            renderer.sprite = World.Content.Load<Sprite>(piece.Art);
+            renderer.sortingOrder = 10 + piece.Order;
+        }
+
         if (HasRectangle(piece))
         {
             var zone = World.CreateObject("Zone", Transform);
@@ -717,7 +752,8 @@ public sealed class LevelEditor : Component
 
             if (copy.Transform.Find("Picture")?.GameObject.GetComponent<Image>() is { } picture)
             {
-                picture.sprite = World.Content.Load<Sprite>(_art[i]);
+                var shown = RigPiece.IsRig(_art[i]) ? RigPiece.Picture(RigPiece.Read(World.Content, _art[i])) : _art[i];
+                picture.sprite = shown is null ? null : World.Content.Load<Sprite>(shown);
             }
 
             copy.GetComponent<Button>()?.AddListener(() => PlaceFromPalette(index));

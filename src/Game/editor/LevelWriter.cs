@@ -273,7 +273,20 @@ public static class LevelWriter
         var size = piece.Art.Length > 0 ? artSize(piece.Art) : Vector2.One;
         var scale = piece.Scale == 0 ? 1f : piece.Scale;
         var components = new JsonArray();
-        if (piece.Art.Length > 0)
+        if (RigPiece.IsRig(piece.Art))
+        {
+            components.Add(new JsonObject
+            {
+                ["type"] = "RigSkeleton",
+                ["rigFile"] = piece.Art,
+                ["animationName"] = piece.Motion,
+                ["loop"] = true,
+                ["sortingOrder"] = 10 + piece.Order,
+            });
+            components.Add(new JsonObject { ["type"] = "Blink", ["faces"] = "FaceEyes.json", ["lid"] = "art/common/eyelid.svg", ["phase"] = piece.Id * 0.7f % 3f });
+            components.Add(new JsonObject { ["type"] = "RigAnimationController" });
+        }
+        else if (piece.Art.Length > 0)
         {
             components.Add(Renderer(piece.Art, 10 + piece.Order));
         }

@@ -5,8 +5,11 @@ public sealed class PlacedPiece
 {
     public int Id { get; set; }
 
-    /// <summary>The picture, a path under content/ ("art/level_1/carrot.svg").</summary>
+    /// <summary>The picture, a path under content/ ("art/level_1/carrot.svg"), or a character's rig ("rigs/rain_girl.json").</summary>
     public string Art { get; set; } = string.Empty;
+
+    /// <summary>For a character: the animation it loops while the level waits.</summary>
+    public string Motion { get; set; } = string.Empty;
 
     public float X { get; set; }
 
