@@ -246,7 +246,7 @@ public sealed class LevelEditor : Component
         {
             var p = d.Find(piece.Id)!;
             p.Role = role;
-            if (role is PieceRole.DropZone or PieceRole.PencilArea)
+            if (role is PieceRole.DropZone or PieceRole.PencilArea or PieceRole.CoinMachine)
             {
                 p.ZoneWidth = MathF.Max(0.4f, size.X);
                 p.ZoneHeight = MathF.Max(0.4f, size.Y);
@@ -259,7 +259,14 @@ public sealed class LevelEditor : Component
                     .OrderBy(z => Vector2.Distance(new Vector2(z.X, z.Y), new Vector2(p.X, p.Y))).FirstOrDefault()?.Id ?? 0;
             }
 
-            if (role != PieceRole.Draggable)
+            if (role == PieceRole.Coin && d.Find(p.Target) is not { Role: PieceRole.CoinMachine })
+            {
+                // A machine takes any number of coins: the nearest one.
+                p.Target = d.Pieces.Where(m => m.Role == PieceRole.CoinMachine)
+                    .OrderBy(m => Vector2.Distance(new Vector2(m.X, m.Y), new Vector2(p.X, p.Y))).FirstOrDefault()?.Id ?? 0;
+            }
+
+            if (GoalOf(role) is null)
             {
                 p.Target = 0;
             }
@@ -268,20 +275,20 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
-    /// <summary>For a draggable: the next drop zone it belongs in.</summary>
+    /// <summary>For a draggable: the next drop zone it belongs in; for a coin: the next coin machine.</summary>
     public void CycleTarget()
     {
-        if (_session.SelectedPiece is not { Role: PieceRole.Draggable } piece)
+        if (_session.SelectedPiece is not { } piece || GoalOf(piece.Role) is not { } goal)
         {
-            _session.Message = "Select a draggable piece to choose its drop zone.";
+            _session.Message = "Select a draggable piece or a coin to choose where it goes.";
             Refresh();
             return;
         }
 
-        var zones = _session.Document.Pieces.Where(p => p.Role == PieceRole.DropZone).Select(p => p.Id).ToList();
+        var zones = _session.Document.Pieces.Where(p => p.Role == goal).Select(p => p.Id).ToList();
         if (zones.Count == 0)
         {
-            _session.Message = "Make a drop zone first.";
+            _session.Message = $"Make a {RoleText(goal)} first.";
             Refresh();
             return;
         }
@@ -605,7 +612,7 @@ public sealed class LevelEditor : Component
             _views.Add(zone);
         }
 
-        if (piece.Role == PieceRole.Draggable && _session.Document.Find(piece.Target) is { } target)
+        if (GoalOf(piece.Role) is not null && _session.Document.Find(piece.Target) is { } target)
         {
             var link = World.CreateObject("Link", Transform).AddComponent<LineRenderer>();
             link.SetPositions([new Vector3(piece.X, piece.Y, 0), new Vector3(target.X, target.Y, 0)]);
@@ -719,7 +726,7 @@ public sealed class LevelEditor : Component
         {
             selectionLabel.text = _session.SelectedPiece is { } p
                 ? $"{LevelWriter.PieceName(p.Id)} {Path.GetFileNameWithoutExtension(p.Art)}: {RoleText(p.Role)}"
-                  + (p.Role == PieceRole.Draggable ? $" to {(p.Target == 0 ? "no zone" : LevelWriter.PieceName(p.Target))}" : string.Empty)
+                  + (GoalOf(p.Role) is { } goal ? $" to {(p.Target == 0 ? "no " + RoleText(goal) : LevelWriter.PieceName(p.Target))}" : string.Empty)
                 : "Nothing selected";
         }
     }
@@ -812,7 +819,15 @@ public sealed class LevelEditor : Component
         return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
     }
 
-    private static bool HasRectangle(PlacedPiece piece) => piece.Role is PieceRole.DropZone or PieceRole.PencilArea;
+    private static bool HasRectangle(PlacedPiece piece) => piece.Role is PieceRole.DropZone or PieceRole.PencilArea or PieceRole.CoinMachine;
+
+    /// <summary>Where a piece of this role is taken to, if it is taken anywhere.</summary>
+    private static PieceRole? GoalOf(PieceRole role) => role switch
+    {
+        PieceRole.Draggable => PieceRole.DropZone,
+        PieceRole.Coin => PieceRole.CoinMachine,
+        _ => null,
+    };
 
     private static string RoleText(PieceRole role) => role switch
     {
@@ -823,6 +838,8 @@ public sealed class LevelEditor : Component
         PieceRole.PencilArea => "pencil area",
         PieceRole.Option => "wrong option",
         PieceRole.PileObject => "pile piece",
+        PieceRole.Coin => "coin",
+        PieceRole.CoinMachine => "coin machine",
         _ => "decor",
     };
 }

@@ -301,6 +301,12 @@ public static class LevelWriter
         };
         switch (piece.Role)
         {
+            case PieceRole.Coin:
+                Coin(document, piece, obj, components, size);
+                break;
+            case PieceRole.CoinMachine:
+                CoinMachine(document, piece, obj, components, judged);
+                break;
             case PieceRole.PileObject:
                 components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));
                 components.Add(new JsonObject
@@ -434,6 +440,85 @@ public static class LevelWriter
 
         return obj;
     }
+
+    /// <summary>
+    /// A coin: dragged and let go, the machine it belongs to judges it a moment later and swallows it
+    /// when it lies in the slot; anywhere else it glides home with the wrong-move answer. A replay brings it back.
+    /// </summary>
+    private static void Coin(LevelDocument document, PlacedPiece piece, JsonObject obj, JsonArray components, Vector2 size)
+    {
+        var name = PieceName(piece.Id);
+        var machine = document.Find(piece.Target) is { Role: PieceRole.CoinMachine } m ? PieceName(m.Id) : null;
+        obj["tag"] = machine is null ? name : CoinTag(machine);
+        components.Add(Box(Math.Max(size.X, 0.6f), Math.Max(size.Y, 0.6f), trigger: false));
+        components.Add(new JsonObject { ["type"] = "Rigidbody2D", ["bodyType"] = "Kinematic", ["gravityScale"] = 0 });
+        components.Add(new JsonObject { ["type"] = "PickUpFeel", ["shadow"] = "art/common/shadow_soft.svg" });
+        var release = new JsonArray();
+        if (machine is not null)
+        {
+            release.Add(new JsonObject { ["target"] = machine, ["component"] = "CheckerPassedsGameMachine", ["method"] = "CoinCheck", ["args"] = new JsonArray { Ref(name) } });
+        }
+
+        release.Add(new JsonObject { ["target"] = ".", ["component"] = "LevelTween", ["method"] = "Settle", ["args"] = new JsonArray { Ref(machine is null ? "." : $"{machine}/Slot"), 0 } });
+        components.Add(new JsonObject
+        {
+            ["type"] = "DragDropObj",
+            ["onMouseUp"] = release,
+            ["onResetScene"] = new JsonArray
+            {
+                Call(".", "LevelTween", "Stop"), Call(".", "DragDropObj", "ResetTransform"),
+                new JsonObject { ["target"] = ".", ["component"] = "GameObject", ["method"] = "SetActive", ["args"] = new JsonArray { true } },
+            },
+        });
+        components.Add(new JsonObject { ["type"] = "LevelTween", ["onMissed"] = new JsonArray { Call("Miss", "WrongMove", "React") } });
+    }
+
+    /// <summary>
+    /// A coin machine: its picture on a child the machine jumps with (so the jump leaves the piece's own
+    /// scale alone), its slot (the rectangle) and the checker that tells the judge it has every coin of it.
+    /// </summary>
+    private static void CoinMachine(LevelDocument document, PlacedPiece piece, JsonObject obj, JsonArray components, JsonArray judged)
+    {
+        var name = PieceName(piece.Id);
+        var scale = piece.Scale == 0 ? 1f : piece.Scale;
+        var coins = document.Pieces.Where(p => p.Role == PieceRole.Coin && p.Target == piece.Id).Select(p => (JsonNode?)Ref(PieceName(p.Id))).ToArray();
+        var body = new JsonObject { ["name"] = "Body", ["components"] = new JsonArray([.. components.Select(c => c!.DeepClone())]) };
+        components.Clear();
+        obj["children"] = new JsonArray
+        {
+            body,
+            new JsonObject
+            {
+                ["name"] = "Slot",
+                ["components"] = new JsonArray
+                {
+                    Box(piece.ZoneWidth / scale, piece.ZoneHeight / scale, trigger: true),
+                    new JsonObject { ["type"] = "Rigidbody2D", ["bodyType"] = "Kinematic", ["gravityScale"] = 0 },
+                    new JsonObject
+                    {
+                        ["type"] = "DropZoneChecker", ["tagCollider"] = CoinTag(name),
+                        ["onResetScene"] = new JsonArray { Call(".", "DropZoneChecker", "Init"), Call(name, "CheckerPassedsGameMachine", "ResetCoinCount") },
+                    },
+                },
+            },
+        };
+        if (coins.Length == 0)
+        {
+            return;
+        }
+
+        components.Add(new JsonObject
+        {
+            ["type"] = "CheckerPassedsGameMachine",
+            ["coins"] = new JsonArray(coins),
+            ["gameMach"] = Ref($"{name}/Body"),
+            ["successEvent"] = new JsonArray { Call("Judge", "CheckerPasseds", "IsPassed") },
+        });
+        components.Add(new JsonObject { ["type"] = "CoinsFed", ["machine"] = Ref(name) });
+        judged.Add(Ref(name));
+    }
+
+    private static string CoinTag(string machine) => machine + "Coin";
 
     private static JsonObject Hints(LevelDocument document)
     {

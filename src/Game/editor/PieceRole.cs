@@ -26,4 +26,10 @@ public enum PieceRole
 
     /// <summary>A piece of a pile the player pulls off and away; the pile is done when every piece of it is out.</summary>
     PileObject,
+
+    /// <summary>A coin the player feeds into the coin machine it belongs to; let go anywhere else, it glides home.</summary>
+    Coin,
+
+    /// <summary>A machine that swallows coins through its slot (a rectangle); done once every coin of it is in.</summary>
+    CoinMachine,
 }

@@ -23,7 +23,7 @@ public static class SharedLevelRules
         "DestructibleSprite", "DestructibleRequirement", "StampShapes", "SkinController",
         "RigSkeleton", "RigAnimationController", "AnimManager",
         "Blink", "LookAtDrag", "RightMove", "FollowUiRect", "Animator", "HandPoint", "HandTrail", "KeepViewWidth",
-        "PlayerQuest", "TestModeReturn", "SolutionRecorder", "PileCleared",
+        "PlayerQuest", "TestModeReturn", "SolutionRecorder", "PileCleared", "CoinsFed",
         // Reads the remote shape switch and shows one of the level's own shapes; it reaches nothing else.
         "DrawShapeRC",
         // Plain screen parts: their buttons can call only what is listed here.
