@@ -604,6 +604,17 @@ public sealed class LevelEditor : Component
             renderer.sortingOrder = 10 + piece.Order;
         }
 
+        foreach (var part in piece.Parts)
+        {
+            var shown = World.CreateObject("Part", view.Transform);
+            shown.Transform.LocalPosition = new Vector3(part.X, part.Y, 0);
+            shown.Transform.LocalEulerZ = part.Rotation;
+            shown.Transform.LocalScale = new Vector3(part.Scale, part.Scale, 1);
+            var picture = shown.AddComponent<SpriteRenderer>();
+            picture.sprite = World.Content.Load<Sprite>(part.Art);
+            picture.sortingOrder = 10 + piece.Order + part.Order;
+        }
+
         if (HasRectangle(piece))
         {
             var zone = World.CreateObject("Zone", Transform);

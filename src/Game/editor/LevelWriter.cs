@@ -438,7 +438,40 @@ public static class LevelWriter
                 break;
         }
 
+        if (piece.Parts.Count > 0)
+        {
+            if (obj["children"] is not JsonArray children)
+            {
+                children = [];
+                obj["children"] = children;
+            }
+
+            for (var i = 0; i < piece.Parts.Count; i++)
+            {
+                children.Add(Part(piece.Parts[i], 10 + piece.Order, i));
+            }
+        }
+
         return obj;
+    }
+
+    private static JsonObject Part(PiecePart part, int order, int index)
+    {
+        var components = new JsonArray { Renderer(part.Art, order + part.Order) };
+        if (part.Blinks)
+        {
+            components.Add(new JsonObject { ["type"] = "Blink", ["faces"] = "FaceEyes.json", ["lid"] = "art/common/eyelid.svg" });
+        }
+
+        var scale = part.Scale == 0 ? 1f : part.Scale;
+        return new JsonObject
+        {
+            ["name"] = "Part" + index.ToString(CultureInfo.InvariantCulture),
+            ["position"] = Vec(part.X, part.Y),
+            ["rotation"] = part.Rotation,
+            ["scale"] = Vec(scale, scale, 1),
+            ["components"] = components,
+        };
     }
 
     /// <summary>

@@ -33,5 +33,13 @@ public sealed class PlacedPiece
 
     public float ZoneHeight { get; set; } = 1f;
 
-    public PlacedPiece Copy() => (PlacedPiece)MemberwiseClone();
+    /// <summary>Pictures that belong to the piece, such as its face.</summary>
+    public List<PiecePart> Parts { get; set; } = [];
+
+    public PlacedPiece Copy()
+    {
+        var copy = (PlacedPiece)MemberwiseClone();
+        copy.Parts = [.. Parts.Select(p => p.Copy())];
+        return copy;
+    }
 }

@@ -9,8 +9,9 @@ namespace DoodleFix.Editor;
 /// A starting point from one of the game's own level scenes: its background, the pictures of its root
 /// objects with their poses and draw order, and the roles their components show (a draggable and the
 /// drop zone that takes its tag, a tapped object, an erasable picture), with its quest in the three
-/// languages. Children's pictures, the script's reactions and the hints are the level's own and stay
-/// behind: the maker records a solution anew.
+/// languages. The pictures a piece's shown children draw (a face on a body) come along as its parts;
+/// hidden children (a reaction's face), the script's reactions and the hints are the level's own and
+/// stay behind: the maker records a solution anew.
 /// </summary>
 public static class ShippedLevelImport
 {
@@ -83,6 +84,11 @@ public static class ShippedLevelImport
                     piece.Art = component.GetProperty("sprite").GetString() ?? string.Empty;
                     piece.Order = component.TryGetProperty("sortingOrder", out var order) ? order.GetInt32() : 0;
                     break;
+                case "RigSkeleton" when component.TryGetProperty("rigFile", out var rig):
+                    piece.Art = rig.GetString() ?? string.Empty;
+                    piece.Motion = component.TryGetProperty("animationName", out var motion) ? motion.GetString() ?? string.Empty : string.Empty;
+                    piece.Order = component.TryGetProperty("sortingOrder", out var rigOrder) ? rigOrder.GetInt32() : 0;
+                    break;
                 case "DestructibleSprite":
                     piece.Art = component.GetProperty("picture").GetString() ?? string.Empty;
                     piece.Role = PieceRole.Erasable;
@@ -122,7 +128,52 @@ public static class ShippedLevelImport
 
         piece.ZoneWidth = zone.W;
         piece.ZoneHeight = zone.H;
+        if (piece.Role != PieceRole.Erasable)
+        {
+            piece.Parts = Parts(obj, piece.Order);
+        }
+
         document.Pieces.Add(piece);
+    }
+
+    /// <summary>The pictures of an object's shown children, in its frame; a child's own children are left out.</summary>
+    private static List<PiecePart> Parts(JsonElement obj, int order)
+    {
+        var parts = new List<PiecePart>();
+        if (!obj.TryGetProperty("children", out var children) || children.ValueKind != JsonValueKind.Array)
+        {
+            return parts;
+        }
+
+        foreach (var child in children.EnumerateArray())
+        {
+            if ((child.TryGetProperty("active", out var active) && active.ValueKind == JsonValueKind.False)
+                || !child.TryGetProperty("components", out var components))
+            {
+                continue;
+            }
+
+            var renderer = components.EnumerateArray().FirstOrDefault(c => c.TryGetProperty("type", out var t) && t.GetString() == "SpriteRenderer" && c.TryGetProperty("sprite", out _));
+            if (renderer.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+
+            var (x, y) = Pair(child, "position", 0f);
+            var (scale, _) = Pair(child, "scale", 1f);
+            parts.Add(new PiecePart
+            {
+                Art = renderer.GetProperty("sprite").GetString() ?? string.Empty,
+                X = x,
+                Y = y,
+                Scale = scale,
+                Rotation = child.TryGetProperty("rotation", out var r) ? r.GetSingle() : 0f,
+                Order = (renderer.TryGetProperty("sortingOrder", out var o) ? o.GetInt32() : 0) - order,
+                Blinks = components.EnumerateArray().Any(c => c.TryGetProperty("type", out var t) && t.GetString() == "Blink"),
+            });
+        }
+
+        return parts;
     }
 
     private static (float, float) Pair(JsonElement obj, string key, float fallback) =>

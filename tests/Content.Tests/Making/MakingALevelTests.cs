@@ -238,6 +238,14 @@ public sealed class MakingALevelTests
         Assert.Equal("art/level_1/spot_hat.svg", document.Find(hat.Target)!.Art);
         Assert.DoesNotContain(document.Pieces, p => p.Art.Contains("question_mark", StringComparison.Ordinal));
 
+        // The snowman keeps the face it shows (it blinks); the happy face waiting hidden for the win stays behind.
+        var snowman = document.Pieces.Single(p => p.Art == "art/level_1/snowman_body.svg");
+        var face = Assert.Single(snowman.Parts);
+        Assert.Equal("art/level_1/snowman_face_sad.svg", face.Art);
+        Assert.True(face.Blinks);
+        Assert.Equal(new Vector2(0, 1.02f), new Vector2(face.X, face.Y));
+        Assert.True(face.Order > 0, "the face is drawn behind the body");
+
         Press(host, "Canvas/Record");
         host.Step(2);
         Drag(host, Centre(carrot), Centre(document.Find(carrot.Target)!), settleSeconds: 0.5f);
@@ -249,6 +257,13 @@ public sealed class MakingALevelTests
         Press(host, "Canvas/Save");
         Assert.True(File.Exists(Path.Combine(host.DataDirectory, "levels", "level_1", "scene.json")));
         Assert.Equal(0, SavedLevel(host));
+
+        Load(host, "levels/level_1");
+        var shown = host.Find(LevelWriter.PieceName(snowman.Id) + "/Part0");
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Equal("art/level_1/snowman_face_sad.svg", shown.GetComponent<Engine.Rendering.SpriteRenderer>()!.sprite?.path);
+        Assert.NotNull(shown.GetComponent<DoodleFix.Presentation.Blink>());
+        AssertNear(new Vector2(snowman.X, snowman.Y + (1.02f * snowman.Scale)), At(host, LevelWriter.PieceName(snowman.Id) + "/Part0"));
     }
 
     [Fact]
