@@ -28,6 +28,19 @@ public sealed class CharacterPieceTests
     }
 
     [Fact]
+    public void Editing_a_game_level_with_a_character_starts_from_that_character_and_shows_it_moving()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var editor = Open(host, "level_17");
+        var hero = Assert.Single(editor.Session.Document.Pieces, p => RigPiece.IsRig(p.Art));
+        Assert.Equal(Girl, hero.Art);
+        Assert.Equal("idle", hero.Motion);
+        var rig = host.Find($"Editor/View {LevelWriter.PieceName(hero.Id)}").GetComponent<RigSkeleton>()!;
+        Assert.Equal("idle", rig.CurrentAnimation);
+        Assert.Contains(rig.SlotObjects, s => s.GetComponent<SpriteRenderer>()?.sprite?.path == "art/level_3/girl_face_waiting.svg");
+    }
+
+    [Fact]
     public void The_palette_offers_every_character_with_a_picture_on_its_button()
     {
         using var host = GameSetup.CreateHeadlessHost();
