@@ -45,6 +45,7 @@ public sealed class WrongMoveTests
         ["level_25"] = h => h.Tap(At(h, "Basket")),
         ["level_26"] = h => Stroke(h, Line(new Vector2(1.3f, 1.4f), new Vector2(2f, 1f))),
         ["level_27"] = h => Stroke(h, Circle(new Vector2(1.6f, 1.4f), 0.45f)),
+        ["level_28"] = h => Drag(h, At(h, "Can"), new Vector2(0.3f, 0.5f), 0f),
         ["level_29"] = h => Stroke(h, Line(new Vector2(-0.2f, 0.2f), new Vector2(0.3f, -0.2f), 4)),
         ["level_30"] = h => Drag(h, At(h, "ChocolateCoin"), new Vector2(2.08f, -0.48f), 0f),
         ["level_31"] = h => Drag(h, At(h, "Snowball"), new Vector2(1.35f, -1.9f), 0f),
