@@ -28,8 +28,9 @@ public sealed class TweenManager
         Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : a + ((b - a) * t));
 
     /// <summary>An integer tween: the value is rounded at every step and lands exactly on the end.</summary>
+    // Worked in doubles: a float holds whole numbers exactly only up to 2^24, and coin balances go past that.
     public Tween To(Func<int> getter, Action<int> setter, int end, float duration) =>
-        Start(getter, setter, end, duration, static (a, b, t) => (int)MathF.Round(a + ((b - a) * t), MidpointRounding.AwayFromZero));
+        Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : (int)Math.Round(a + (((double)b - a) * t), MidpointRounding.AwayFromZero));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Start(getter, setter, end, duration, static (a, b, t) => t == 1f ? b : a + ((b - a) * t));

@@ -63,6 +63,24 @@ public class TweenTests
     };
 
     [Theory]
+    [InlineData(0, 123_456_789)]
+    [InlineData(999_999_999, 16_777_217)]
+    [InlineData(-2_000_000_000, 2_000_000_000)]
+    public void An_integer_tween_lands_on_large_ends_exactly(int start, int end)
+    {
+        using var host = Host();
+        var whole = start;
+        var seen = new List<int>();
+        Tween.To(() => whole, v => whole = v, end, 1f).SetEase(Ease.Linear).OnUpdate(() => seen.Add(whole));
+
+        host.Step(20);
+
+        Assert.Equal(end, whole);
+        Assert.Equal(end, seen[^1]);
+        Assert.All(seen, v => Assert.InRange(v, Math.Min(start, end), Math.Max(start, end)));
+    }
+
+    [Theory]
     [MemberData(nameof(Samples))]
     public void Each_kind_follows_its_ease_and_lands_on_the_end(string kind, Ease ease, int frames, float expected)
     {
