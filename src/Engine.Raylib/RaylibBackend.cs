@@ -71,6 +71,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         }
 
         NativeHeap.KeepLargeBlocksMapped();
+        GraphicsLibraries.KeepLoaded();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: strokes and rounded shapes fade their own edges and sprites carry a clear
         // border, so the picture is as smooth without it, and on software GL it costs a third of the frame.
@@ -117,6 +118,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
             return;
         }
 
+        GraphicsLibraries.KeepLoaded();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(settings.Width, 240, settings.Title);
         if (!RL.IsWindowReady())
