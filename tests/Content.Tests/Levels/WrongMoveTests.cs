@@ -57,6 +57,7 @@ public sealed class WrongMoveTests
         ["level_37"] = h => h.Tap(At(h, "BushMiddle")),
         ["level_38"] = h => Stroke(h, Sweep(new Vector2(-1.25f, -1.6f), new Vector2(-0.85f, -2.0f), 0.2f, 0.1f)),
         ["level_39"] = h => h.Tap(At(h, "Chick")),
+        ["level_40"] = h => Drag(h, At(h, "Sun"), new Vector2(1.25f, -2.5f), 0f),
     };
 
     public static TheoryData<string> Levels => [.. Catalogue.Scenes()];
