@@ -57,6 +57,8 @@ public sealed class EditorSession
 
     public string LevelFolder => Path.Combine(PlayerLevels.LevelsDirectory(_world), Document.Name);
 
+    private string DraftDocument => Path.Combine(DraftFolder, PlayerLevels.DocumentFile);
+
     public static EditorSession? Current(World world) => world.Services.Find<EditorSession>();
 
     /// <summary>
@@ -131,7 +133,7 @@ public sealed class EditorSession
         document.Name = name;
         world.Log.Info($"Editing level {name}");
         var session = new EditorSession(world, document) { Message = message };
-        session._draftStamp = Stamp(Path.Combine(session.DraftFolder, PlayerLevels.DocumentFile));
+        session._draftStamp = Stamp(session.DraftDocument);
         world.Services.Register(session);
         return session;
     }
@@ -290,10 +292,7 @@ public sealed class EditorSession
         var name = Document.Name;
         Document = LevelDocument.FromJson(text);
         Document.Name = name;
-        if (Document.Find(Selected) is null)
-        {
-            Selected = 0;
-        }
+        ForgetLostSelection();
 
         SaveDraft();
         return true;
@@ -305,7 +304,7 @@ public sealed class EditorSession
     /// </summary>
     public bool TakeOutsideChange()
     {
-        var file = Path.Combine(DraftFolder, PlayerLevels.DocumentFile);
+        var file = DraftDocument;
         var stamp = Stamp(file);
         if (stamp == _draftStamp || stamp.Length < 0)
         {
@@ -320,10 +319,7 @@ public sealed class EditorSession
             _undo.Add(Document.ToJson());
             _redo.Clear();
             Document = document;
-            if (Document.Find(Selected) is null)
-            {
-                Selected = 0;
-            }
+            ForgetLostSelection();
 
             Message = "The draft changed on disk: reloaded.";
         }
@@ -333,6 +329,14 @@ public sealed class EditorSession
         }
 
         return true;
+    }
+
+    private void ForgetLostSelection()
+    {
+        if (Document.Find(Selected) is null)
+        {
+            Selected = 0;
+        }
     }
 
     private static (long Ticks, long Length) Stamp(string file)
@@ -347,7 +351,7 @@ public sealed class EditorSession
         {
             Directory.CreateDirectory(DraftFolder);
             LevelFiles.Write(DraftFolder, PlayerLevels.DocumentFile, Document.ToJson());
-            _draftStamp = Stamp(Path.Combine(DraftFolder, PlayerLevels.DocumentFile));
+            _draftStamp = Stamp(DraftDocument);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
