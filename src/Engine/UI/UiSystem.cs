@@ -236,16 +236,7 @@ public sealed partial class UiSystem
     private UiElement? HitElement(Vector2 pixels)
     {
         BuildElements();
-        for (var i = _elements.Count - 1; i >= 0; i--)
-        {
-            var element = _elements[i];
-            if (element.TakesPress && element.Contains(pixels))
-            {
-                return element;
-            }
-        }
-
-        return null;
+        return HitBuilt(pixels);
     }
 
     private static T? FindInParents<T>(GameObject? obj) where T : Component
