@@ -47,16 +47,7 @@ public sealed class Button : Component
             return false;
         }
 
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group is { Enabled: true, interactable: false })
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return CanvasGroup.AllowInteraction(Transform);
     }
 
     /// <summary>Fires <see cref="onClick"/>, as a completed press does; a failing call is logged and the rest still run.</summary>

@@ -12,4 +12,18 @@ public sealed class CanvasGroup : Component
 
     /// <summary>False: the group's graphics take no presses; they go to what is behind.</summary>
     public bool blocksRaycasts = true;
+
+    /// <summary>True when no enabled group on this object or above it switches interaction off.</summary>
+    internal static bool AllowInteraction(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true, interactable: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -68,15 +68,7 @@ public sealed class Slider : Component
             return false;
         }
 
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true, interactable: false })
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return CanvasGroup.AllowInteraction(Transform);
     }
 
     /// <summary>The value at a horizontal pixel of the screen, by where it falls along the slider's rectangle.</summary>
