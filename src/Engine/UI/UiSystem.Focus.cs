@@ -12,11 +12,11 @@ public sealed partial class UiSystem
     /// <summary>
     /// Adds the buttons a press could click now, in drawing order: interactable, and the topmost
     /// thing at their centre, so a screen covered by a panel's dim layer is out of reach. A button
-    /// scrolled out of its scroll area counts while the area itself is uncovered.
+    /// scrolled out of its scroll area counts while the area itself is uncovered. Reads the canvases
+    /// as <see cref="LayOut"/> last laid them out.
     /// </summary>
     internal void CollectFocusableButtons(List<FocusTarget> into)
     {
-        BuildElements();
         _focusableSeen.Clear();
         _slidersSeen.Clear();
         for (var i = 0; i < _elements.Count; i++)
