@@ -54,6 +54,4 @@ public sealed class LevelDocument
             throw new InvalidDataException(e.Message, e);
         }
     }
-
-    public LevelDocument Copy() => FromJson(ToJson());
 }
