@@ -48,7 +48,7 @@ public sealed class CharacterLifeTests
     private static List<SpriteRenderer> ShownLids(HeadlessHost host) =>
         host.World.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "Lid" && r.GameObject.ActiveInHierarchy).ToList();
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BlinkingLevels))]
     public void Characters_blink_briefly_now_and_then_with_the_lids_on_the_face_shown(string level)
     {
@@ -58,7 +58,7 @@ public sealed class CharacterLifeTests
         {
             // The only blinking faces wait for a later moment (a squinting boy turns surprised).
             Assert.NotEmpty(host.World.FindObjectsOfType<Blink>(includeInactive: true));
-            return;
+            Skip.If(true, $"{level}: no face blinks at the start; its blinking faces wait for a later moment");
         }
 
         var episodes = 0;
