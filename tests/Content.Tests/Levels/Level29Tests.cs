@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using Engine.Kits.Destructible;
@@ -12,8 +11,6 @@ namespace Content.Tests.Levels;
 public sealed class Level29Tests
 {
     private const string Scene = "level_29";
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     // The cloud, row by row in one press, as a player scrubs it.
     private static Vector2[] RubCloud(float bottom = 1.15f) => Sweep(new Vector2(-1.7f, 2.5f), new Vector2(1.7f, bottom), 0.35f, 0.12f);
@@ -91,8 +88,8 @@ public sealed class Level29Tests
         Stroke(host, RubCloud());
         Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         host.StepSeconds(0.5f);
         Assert.False(Shown(host, "Cloud"));
         Assert.False(Shown(host, "Rain"));

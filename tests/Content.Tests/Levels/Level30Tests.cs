@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using Engine.Rendering;
@@ -12,8 +11,6 @@ public sealed class Level30Tests
 {
     private const string Scene = "level_30";
     private static readonly Vector2 Slot = new(2.08f, -0.48f);
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     [Theory]
     [InlineData(0)]
@@ -72,8 +69,8 @@ public sealed class Level30Tests
         Assert.False(Shown(host, "Penguin/Button"));
         Assert.Equal(1, machine.coinCount);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.False(Shown(host, "Machine/Digits"));
         Assert.True(Shown(host, "Fish"));
         Assert.True(Shown(host, "Penguin/FaceHappy"));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using static Content.Tests.Levels.LevelPlay;
@@ -19,8 +18,6 @@ public sealed class Level31Tests
         ("Pile/BlockB", new(-0.4f, -2.2f), new(0.6f, -3f)),
         ("Pile/BlockA", new(-1.7f, -2.4f), new(-2f, -3.6f)),
     ];
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     private static void PullTheHeap(Engine.Hosting.HeadlessHost host)
     {
@@ -100,8 +97,8 @@ public sealed class Level31Tests
 
         Assert.True(host.Get<DragDropObj>("Egg").isStayed);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         AssertNear(Feet, At(host, "Egg"));
         Assert.True(Shown(host, "Penguin/FaceHappy"));
         Assert.True(Shown(host, "Heart"));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using Engine.Rendering;
@@ -19,8 +18,6 @@ public sealed class Level32Tests
         new(-0.75f, -2.35f), new(-0.75f, -2f), new(-0.75f, -1.6f), new(-0.6f, -1.2f), new(-0.25f, -1.05f),
         new(0.1f, -1.2f), new(0.25f, -1.6f), new(0.25f, -2f), new(0.25f, -2.35f),
     ];
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     public static TheoryData<string, Vector2[]> WrongStrokes => new()
     {
@@ -67,8 +64,8 @@ public sealed class Level32Tests
 
         Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.Equal(0, host.World.FindObjectsOfType<WrongMove>().Single().Count);
         Assert.False(Shown(host, "PencilPicture"));
         host.StepSeconds(1f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using static Content.Tests.Levels.LevelPlay;
@@ -10,8 +9,6 @@ namespace Content.Tests.Levels;
 public sealed class Level33Tests
 {
     private const string Scene = "level_33";
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     [Theory]
     [InlineData("Frog", "Poked")]
@@ -58,8 +55,8 @@ public sealed class Level33Tests
         host.Tap(flyHome);
         Assert.True(host.Get<ClickChecker>("Checker").IsPassed);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.False(Shown(host, "Zzz"));
         host.StepSeconds(1f);
         AssertNear(At(host, "Nose"), At(host, "Fly"), 0.2f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using Engine.Kits.Destructible;
@@ -19,8 +18,6 @@ public sealed class Level34Tests
         new(0.15f, 0.25f), new(0.22f, 0.15f), new(0.3f, 0.05f), new(0.42f, 0f), new(0.55f, -0.03f),
         new(0.68f, 0f), new(0.8f, 0.05f), new(0.88f, 0.15f), new(0.95f, 0.25f),
     ];
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     private static Vector2[] RubFrown() => Sweep(new Vector2(0f, 0.35f), new Vector2(1.1f, 0f), 0.12f, 0.08f);
 
@@ -111,8 +108,8 @@ public sealed class Level34Tests
         Stroke(host, [.. Smile.Reverse()]);
         Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.False(Shown(host, "PencilPicture"));
         host.StepSeconds(0.5f);
         Assert.True(Shown(host, "Snowman/FaceHappy"));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Tests.PlayerModel;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using static Content.Tests.Levels.LevelPlay;
@@ -13,8 +12,6 @@ public sealed class Level40Tests
     private static readonly Vector2 Blanket = new(1.25f, -2.5f);
     private static readonly Vector2 CloudFrom = new(-1.1f, -1.85f);
     private static readonly Vector2 CloudTo = new(-1.4f, 0.4f);
-
-    private static int LevelNumber => Catalogue.Scenes().ToList().IndexOf(Scene) + 1;
 
     [Fact]
     public void A_nudged_cloud_stays_on_the_cake_a_finger_there_takes_the_cloud_and_the_frog_frets()
@@ -76,8 +73,8 @@ public sealed class Level40Tests
 
         Assert.True(host.Get<DragDropObj>("Cake").isStayed);
         Assert.Equal("Win", Script(host).ActiveStateName);
-        Assert.Equal(LevelNumber, SavedLevel(host));
-        Assert.Contains($"\"{LevelNumber}\":3", StarsText(host), StringComparison.Ordinal);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.True(Shown(host, "Frog/FaceHappy"));
         Assert.True(Shown(host, "Heart"));
 

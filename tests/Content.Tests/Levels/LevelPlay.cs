@@ -26,6 +26,9 @@ internal static class LevelPlay
 
     public static LevelScript Script(HeadlessHost host) => host.Get<LevelScript>("GamePlay");
 
+    /// <summary>The scene's place in the catalogue, counted from 1 as the game numbers its levels.</summary>
+    public static int LevelNumber(string scene) => Content.Tests.PlayerModel.Catalogue.Scenes().ToList().IndexOf(scene) + 1;
+
     public static Vector2 At(HeadlessHost host, string path)
     {
         var p = host.Find(path).Transform.Position;
