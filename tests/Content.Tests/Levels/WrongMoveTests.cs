@@ -30,7 +30,7 @@ public sealed class WrongMoveTests
         ["level_10"] = h => Drag(h, At(h, "Pile/LeavesD"), At(h, "Pile/LeavesD") + new Vector2(0.15f, 0f), 0f),
         ["level_11"] = h => Drag(h, new Vector2(-2.2f, -2.9f), new Vector2(-0.4f, 1.5f), 0f),
         ["level_12"] = h => Drag(h, At(h, "Parachute"), At(h, "Parachute") + new Vector2(1.2f, -0.3f), 0f),
-        ["level_13"] = h => Drag(h, At(h, "Censor/Bar"), At(h, "Censor/Bar") + new Vector2(0.1f, 0f), 0f),
+        ["level_13"] = h => Drag(h, At(h, "Censor/Bar"), At(h, "Censor/Bar") + new Vector2(0.25f, -1.2f), 0f),
         ["level_14"] = h => Drag(h, new Vector2(-0.45f, -3.2f), new Vector2(0f, -0.41f), 0f),
         ["level_15"] = h => Drag(h, new Vector2(0.75f, -3.2f), new Vector2(1.0f, -0.8f), 0f),
         ["level_16"] = h => h.Tap(new Vector2(-1.5f, -0.61f)),
