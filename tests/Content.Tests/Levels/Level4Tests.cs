@@ -1,4 +1,6 @@
 using System.Numerics;
+using DoodleFix;
+using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Puzzle;
 using static Content.Tests.Levels.LevelPlay;
@@ -109,5 +111,42 @@ public sealed class Level4Tests
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         host.Tap(TallBush);
         Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bushes_sway_gently_and_a_double_tapped_bush_ends_its_shake_straight(bool reduced)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().ReducedMotion = reduced;
+        Load(host, "level_4");
+        var bush = host.Find("BushWide").Transform;
+        var sway = host.Find("BushWide/Sway").Transform;
+
+        // A double tap in the middle of a sway: two shakes, one over the other.
+        host.StepSeconds(0.7f);
+        host.Tap(new Vector2(1.35f, -0.5f));
+        host.Step();
+        host.Tap(new Vector2(1.35f, -0.5f));
+        var shook = 0f;
+        var (least, most) = (float.MaxValue, float.MinValue);
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.Step();
+            shook = MathF.Max(shook, MathF.Abs(bush.LocalEulerZ));
+            least = MathF.Min(least, sway.LocalEulerZ);
+            most = MathF.Max(most, sway.LocalEulerZ);
+        }
+
+        Assert.Equal(0f, bush.LocalEulerZ, 1e-3f);
+        AssertNear(new Vector2(1.35f, -0.5f), At(host, "BushWide"));
+        Assert.Equal(reduced, shook == 0f);
+
+        // The sway went on through the shake, either way and no further than its gentle reach,
+        // with reduced motion too.
+        Assert.InRange(least, -1.51f, -1f);
+        Assert.InRange(most, 1f, 1.51f);
+        Assert.Equal(2, host.Get<WrongMove>("Miss").Count);
     }
 }
