@@ -9,13 +9,16 @@ namespace Content.Tests.Levels;
 /// <summary>"Let the owl sleep": rubbing out the rooster's crow lets the owl nod off; nothing else can be rubbed.</summary>
 public sealed class Level26Tests
 {
-    private static Vector2[] OverTheCrow() => Sweep(new Vector2(-1.45f, 0.7f), new Vector2(0.75f, -0.75f), 0.25f, 0.15f);
+    private static Vector2[] OverTheCrow() => Sweep(new Vector2(-0.95f, 0.65f), new Vector2(1.05f, -0.65f), 0.25f, 0.15f);
 
     public static TheoryData<string, Vector2[]> WrongRubs => new()
     {
         { "the owl", Sweep(new Vector2(1.3f, 1.6f), new Vector2(2f, 0.6f), 0.25f, 0.15f) },
         { "the rooster", Line(new Vector2(-1.6f, -2.2f), new Vector2(-0.8f, -2.8f)) },
         { "the barn", Line(new Vector2(-2.3f, -0.9f), new Vector2(-2.1f, -1.1f)) },
+        { "a tap on the barn's roof by the crow", [new(-1.5f, 0.4f)] },
+        { "a tap on the barn's wall by the crow", [new(-1.4f, -0.2f)] },
+        { "a rub down the barn's side by the crow", Line(new Vector2(-1.45f, 0.5f), new Vector2(-1.45f, -0.9f), 8) },
     };
 
     [Theory]
@@ -47,7 +50,7 @@ public sealed class Level26Tests
         var crow = host.Get<DestructibleSprite>("Noise");
         var requirement = host.Get<DestructibleRequirement>("Noise");
 
-        Stroke(host, Sweep(new Vector2(-1.45f, 0.7f), new Vector2(-0.4f, -0.75f), 0.25f, 0.15f));
+        Stroke(host, Sweep(new Vector2(-0.95f, 0.65f), new Vector2(0.05f, -0.65f), 0.25f, 0.15f));
         Assert.InRange(crow.RemainingRatio, 0.2f, 0.95f);
         Assert.False(requirement.IsMet);
         Assert.True(Shown(host, "Rooster/Crowing"));
