@@ -36,6 +36,35 @@ public sealed class Level38Tests
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
 
+    public static TheoryData<string, Vector2[]> RubsOnNothing => new()
+    {
+        { "the hay bale on the left", Line(new Vector2(-2.6f, -0.6f), new Vector2(-2.3f, -1.0f), 6) },
+        { "the hay bale on the right", Line(new Vector2(2.3f, -0.5f), new Vector2(2.6f, -1.0f), 6) },
+        { "a tap on the hay", [new(-2.5f, -0.8f)] },
+        { "the window", Line(new Vector2(-0.4f, 2.0f), new Vector2(0.4f, 2.2f), 6) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RubsOnNothing))]
+    public void Rubbing_the_hay_or_the_wall_is_answered_and_the_egg_waits(string where, Vector2[] rub)
+    {
+        using var host = StartWithPictures("level_38");
+
+        Stroke(host, rub);
+        host.Step(2);
+
+        Assert.Equal("Wondering", Script(host).ActiveStateName);
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
+        Assert.True(Shown(host, "QuestionMark"), where);
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Shell").RemainingRatio);
+        host.StepSeconds(1.1f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.False(Shown(host, "QuestionMark"));
+
+        Stroke(host, Sweep(ShellTopLeft, ShellBottomRight, 0.2f, 0.1f));
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
     [Fact]
     public void A_peek_through_the_top_of_the_shell_is_not_yet_a_hatch()
     {
