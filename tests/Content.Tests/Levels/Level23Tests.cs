@@ -29,9 +29,10 @@ public sealed class Level23Tests
         Assert.False(Shown(host, "Washing/Dry"));
         Assert.NotEqual("Win", Script(host).ActiveStateName);
 
-        // After any wrong try the sun still does it.
+        // After any wrong try the sun still does it; neither drop is anything to warn about.
         Drag(host, At(host, "Sun"), OverTheLine);
         Assert.Equal("Win", Script(host).ActiveStateName);
+        AssertNoWarnings(host);
     }
 
     [Fact]
@@ -57,5 +58,12 @@ public sealed class Level23Tests
         Assert.False(Shown(host, "Washing/Dry"));
         Assert.True(Shown(host, "Grandma/FaceSad"));
         Assert.False(Shown(host, "Grandma/FaceHappy"));
+
+        // The zone judged the sun away again: it takes another drop over the line to win.
+        Drag(host, At(host, "Sun"), new Vector2(-2.2f, 0.4f));
+        Assert.NotEqual("Win", Script(host).ActiveStateName);
+        Drag(host, At(host, "Sun"), OverTheLine);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+        AssertNoWarnings(host);
     }
 }

@@ -30,6 +30,7 @@ public sealed class Level28Tests
 
         Drag(host, At(host, "Cloud"), OverTheBath);
         Assert.Equal("Win", Script(host).ActiveStateName);
+        AssertNoWarnings(host);
     }
 
     [Fact]

@@ -97,6 +97,7 @@ public sealed class Level31Tests
 
         Assert.True(host.Get<DragDropObj>("Egg").isStayed);
         Assert.Equal("Win", Script(host).ActiveStateName);
+        AssertNoWarnings(host);
         Assert.Equal(LevelNumber(Scene), SavedLevel(host));
         Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         AssertNear(Feet, At(host, "Egg"));

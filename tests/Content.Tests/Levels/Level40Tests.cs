@@ -73,6 +73,7 @@ public sealed class Level40Tests
 
         Assert.True(host.Get<DragDropObj>("Cake").isStayed);
         Assert.Equal("Win", Script(host).ActiveStateName);
+        AssertNoWarnings(host);
         Assert.Equal(LevelNumber(Scene), SavedLevel(host));
         Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.True(Shown(host, "Frog/FaceHappy"));

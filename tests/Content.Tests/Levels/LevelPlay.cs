@@ -84,6 +84,13 @@ internal static class LevelPlay
 
     public static bool Shown(HeadlessHost host, string path) => host.Find(path).ActiveInHierarchy;
 
+    /// <summary>A normal play path logs no warning: a warning there is a fault to mend, not noise.</summary>
+    public static void AssertNoWarnings(HeadlessHost host)
+    {
+        var warnings = host.World.RecentLog.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Warning || l.Message.Contains("> ?? WARNING", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+    }
+
     public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.02f) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
