@@ -213,7 +213,10 @@ public sealed class GamePlayController : Component
             return;
         }
 
-        var nextScene = SceneController.Instance.GetSceneNameByLevel(currentLevel + 1);
+        // After the last level the game goes round to the first: the catalogue's end is a known
+        // case, not a wrong level number to warn about.
+        var catalogue = SceneController.Instance;
+        var nextScene = catalogue.GetSceneNameByLevel(currentLevel >= catalogue.Levels.Count ? 1 : currentLevel + 1);
         JDebug.SetMessage("NextLevel " + nextScene);
         if (nextScene != FIRST_LEVEL_SCENE)
         {

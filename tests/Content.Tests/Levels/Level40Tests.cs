@@ -88,4 +88,26 @@ public sealed class Level40Tests
         Assert.False(Shown(host, "Heart"));
         Assert.True(Shown(host, "Frog/FaceWaiting"));
     }
+
+    [Fact]
+    public void Next_on_the_last_level_invites_to_the_sister_game_and_goes_round_to_the_first_without_a_warning()
+    {
+        using var host = Start(Scene);
+        Assert.Equal(Content.Tests.PlayerModel.Catalogue.Scenes().Count(), LevelNumber(Scene));
+
+        Drag(host, CloudFrom, CloudTo, settleSeconds: 0f);
+        Drag(host, At(host, "Cake"), Blanket);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+        host.StepSeconds(2.5f);
+        Press(host, "LevelUI/WinPanel/Panel/Next");
+        host.StepSeconds(0.5f);
+
+        // The end of the catalogue first invites to the sister game; closing it goes on to level 1.
+        Assert.True(Shown(host, "LevelUI/SisterGame/Content"));
+        Press(host, "LevelUI/SisterGame/Content/Close");
+        host.StepSeconds(0.5f);
+        Assert.Equal("level_1", host.World.ActiveScene.Name);
+        Assert.Equal(LevelNumber(Scene), SavedLevel(host));
+        AssertNoWarnings(host);
+    }
 }

@@ -110,14 +110,15 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void Next_level_after_the_last_warns_and_wraps_to_the_first_at_once_without_an_invitation()
+    public void Next_level_after_the_last_wraps_to_the_first_at_once_without_an_invitation_or_a_warning()
     {
         using var host = StartLevel("level_2");
 
         Controller(host).NextLevel();
         host.Step();
 
-        Assert.Contains("<color=#FFEB04FF> ?? WARNING : GetSceneNameByLevel 3 index is wrong !!</color>", host.LogLines);
+        // The end of the catalogue is the normal way round, nothing to warn about.
+        Assert.DoesNotContain(host.LogLines, line => line.Contains("WARNING", StringComparison.Ordinal));
         Assert.Contains("NextLevel level_1", host.LogLines);
         Assert.Equal("level_1", host.World.ActiveScene.Name);
     }
