@@ -18,13 +18,21 @@ public sealed class Level39Tests
         host.Tap(At(host, where));
         host.StepSeconds(0.3f);
 
-        Assert.Equal("Giggle", Script(host).ActiveStateName);
-        Assert.True(Shown(host, "Chick/FaceGiggle"));
+        AnsweredAndTheDayGoesOn(host, "Giggle", "Chick/FaceGiggle");
+    }
+
+    /// <summary>A wrong tap's answer while the sun stays up; a moment later the chick waits, awake, for another try.</summary>
+    private static void AnsweredAndTheDayGoesOn(Engine.Hosting.HeadlessHost host, string state, string face)
+    {
+        Assert.Equal(state, Script(host).ActiveStateName);
+        Assert.True(Shown(host, face));
+        Assert.True(Shown(host, "Chick/QuestionMark"));
         Assert.True(Shown(host, "Sun"));
         Assert.False(Shown(host, "Night"));
         host.StepSeconds(1.2f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.True(Shown(host, "Chick/FaceAwake"));
+        Assert.False(Shown(host, "Chick/QuestionMark"));
         Assert.Equal(0, SavedLevel(host));
     }
 
@@ -61,15 +69,8 @@ public sealed class Level39Tests
         host.Tap(new Vector2(x, y));
         host.StepSeconds(0.2f);
 
-        Assert.Equal("Wondering", Script(host).ActiveStateName);
         Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
-        Assert.True(Shown(host, "Chick/QuestionMark"));
-        Assert.True(Shown(host, "Chick/FaceAwake"));
-        Assert.True(Shown(host, "Sun"));
-        Assert.False(Shown(host, "Night"));
-        host.StepSeconds(1.2f);
-        Assert.Equal("Waiting", Script(host).ActiveStateName);
-        Assert.False(Shown(host, "Chick/QuestionMark"));
+        AnsweredAndTheDayGoesOn(host, "Wondering", "Chick/FaceAwake");
 
         host.Tap(At(host, "Sun"));
         Assert.Equal("Win", Script(host).ActiveStateName);
