@@ -65,4 +65,18 @@ public sealed class Level25Tests
         host.Step(2);
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
+
+    [Fact]
+    public void A_press_on_the_hen_dragged_away_and_let_go_elsewhere_is_no_tap()
+    {
+        using var host = Start("level_25");
+
+        Drag(host, Hen, new Vector2(-1.8f, 1.2f));
+        Assert.NotEqual("Win", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Hen/Sitting"));
+        Assert.False(Shown(host, "Hen/Standing"));
+
+        Drag(host, Hen, Hen + new Vector2(0.2f, 0.1f));
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
 }

@@ -80,4 +80,18 @@ public sealed class Level37Tests
         host.Tap(At(host, "QuestWords"));
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
+
+    [Fact]
+    public void A_press_on_the_words_dragged_down_into_the_meadow_and_let_go_there_is_no_tap()
+    {
+        using var host = Start("level_37");
+        var words = At(host, "QuestWords");
+
+        Drag(host, words, new Vector2(0f, -1.5f));
+        Assert.NotEqual("Win", Script(host).ActiveStateName);
+        Assert.False(Shown(host, "Hare"));
+
+        host.Tap(At(host, "QuestWords"));
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
 }
