@@ -1,6 +1,9 @@
+using System.Numerics;
 using DoodleFix.Automation;
+using DoodleFix.UI;
 using Engine.Raylib;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace DoodleFix.ContactSheet;
 
@@ -18,8 +21,8 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
     /// <summary>Frames after the pass: the scene's own win reaction, before the panel covers it.</summary>
     private const int WonFrames = 24;
 
-    /// <summary>Frames after the pass: the win panel has come in.</summary>
-    private const int PanelFrames = 150;
+    /// <summary>Most frames after the pass to wait for the win panel (some levels play a scene first).</summary>
+    private const int PanelFramesCap = 60 * 30;
 
     public IEnumerable<SheetTile> Level(string level, string language)
     {
@@ -57,9 +60,37 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
 
             Frames(WonFrames);
             window.RequestScreenshot(won);
-            Frames(PanelFrames - WonFrames);
+            var waited = WonFrames;
+            while (!PanelShown() && waited < PanelFramesCap)
+            {
+                Frames(1);
+                waited++;
+            }
+
+            if (!PanelShown())
+            {
+                Console.Error.WriteLine($"{level} ({language}): no win panel with its stars landed {PanelFramesCap / 60} s after the win");
+            }
         });
         yield return new SheetTile(level, language, "won", won);
+    }
+
+    /// <summary>The win panel is in at full size over its overlay, and every star it shows has stamped down.</summary>
+    private bool PanelShown()
+    {
+        foreach (var panel in world.FindObjectsOfType<WinPanel>())
+        {
+            if (panel.myPanel is { ActiveInHierarchy: true } card
+                && card.Transform.LocalScale == Vector3.One
+                && (card.GetComponent<CanvasGroup>()?.alpha ?? 1f) >= 1f
+                && (panel.overlayPanel?.GetComponent<CanvasGroup>()?.alpha ?? 1f) >= 1f
+                && card.GetComponentsInChildren<StarStamp>().All(star => !star.GameObject.ActiveInHierarchy || star.Landed))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private string File(string level, string language, string moment) => Path.Combine(folder, $"{level}_{language}_{moment}.png");

@@ -23,8 +23,12 @@ public sealed class StarStamp : Component
 
     private RoutineHandle? _routine;
 
+    /// <summary>The star has landed and its thump is over: it rests at its size.</summary>
+    public bool Landed { get; private set; }
+
     protected override void OnEnable()
     {
+        Landed = false;
         Transform.LocalScale = new Vector3(0f, 0f, 1f);
         _routine = StartRoutine(Stamp());
     }
@@ -39,6 +43,7 @@ public sealed class StarStamp : Component
         _routine = null;
         World.Tweens.KillTarget(Transform);
         Transform.LocalScale = Vector3.One;
+        Landed = false;
     }
 
     private IEnumerator Stamp()
@@ -46,7 +51,7 @@ public sealed class StarStamp : Component
         yield return new WaitForSeconds(delay);
         Transform.LocalScale = new Vector3(startScale, startScale, 1f);
         Tween.Scale(Transform, Vector3.One, stampSeconds).SetEase(Ease.InQuad)
-            .OnComplete(() => Tween.PunchScale(Transform, new Vector3(0.12f, 0.12f, 0f), 0.25f, 4));
+            .OnComplete(() => Tween.PunchScale(Transform, new Vector3(0.12f, 0.12f, 0f), 0.25f, 4).OnComplete(() => Landed = true));
         FeedbackSound.Instance?.PlayStar();
     }
 }
