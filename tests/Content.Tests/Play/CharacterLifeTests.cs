@@ -4,6 +4,7 @@ using DoodleFix.Automation;
 using DoodleFix.Presentation;
 using DoodleFix.Puzzle;
 using Engine.Hosting;
+using Engine.Kits.Rig;
 using Engine.Raylib.Drawing;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -48,28 +49,88 @@ public sealed class CharacterLifeTests
     private static List<SpriteRenderer> ShownLids(HeadlessHost host) =>
         host.World.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "Lid" && r.GameObject.ActiveInHierarchy).ToList();
 
-    [SkippableTheory]
+    /// <summary>Every catalogue level: its faces with open eyes blink, and every face picture it shows is known to have open or shut eyes.</summary>
+    public static TheoryData<string> CatalogueLevels() => AllLevelsSolveTests.CatalogueLevels();
+
+    [Theory]
+    [MemberData(nameof(CatalogueLevels))]
+    public void Every_face_with_open_eyes_in_a_level_blinks(string level)
+    {
+        using var host = Start(level);
+        var faces = host.World.Content.LoadJson<FaceEyes>("FaceEyes.json")!;
+        var pictures = new List<(string Picture, GameObject Shown)>();
+        foreach (var renderer in host.World.FindObjectsOfType<SpriteRenderer>(includeInactive: true))
+        {
+            if (renderer.sprite?.path is { } path && renderer.GameObject.Name != "Lid")
+            {
+                pictures.Add((path, renderer.GameObject));
+            }
+        }
+
+        foreach (var rig in host.World.FindObjectsOfType<RigSkeleton>(includeInactive: true))
+        {
+            foreach (var attachment in rig.ReadDataQuietly()?.Skins.Values.SelectMany(skin => skin.Values).SelectMany(slot => slot.Values) ?? [])
+            {
+                pictures.Add((attachment.Sprite, rig.GameObject));
+            }
+        }
+
+        foreach (var (picture, shown) in pictures)
+        {
+            if (Path.GetFileName(picture).Contains("_face", StringComparison.Ordinal))
+            {
+                Assert.True(faces.Of(picture) is not null || faces.shut.Contains(picture), $"{level}: {picture} is neither listed with its eyes nor as shut in FaceEyes.json");
+            }
+
+            if (faces.Of(picture) is not null)
+            {
+                // A face picture blinks by its own Blink, or by the Blink of the rig whose slot shows it.
+                var blink = shown.GetComponent<Blink>() ?? shown.Transform.Parent?.GameObject.GetComponent<Blink>();
+                Assert.True(blink is not null && (blink.GameObject == shown || blink.rig is not null), $"{level}: {shown.Path} shows {picture}, which has open eyes, and nothing makes it blink");
+            }
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(BlinkingLevels))]
     public void Characters_blink_briefly_now_and_then_with_the_lids_on_the_face_shown(string level)
     {
         using var host = Start(level);
-        var faces = host.World.Content.LoadJson<FaceEyes>("FaceEyes.json")!;
-        if (host.World.FindObjectsOfType<Blink>().Count == 0)
+        var shownAtStart = host.World.FindObjectsOfType<Blink>();
+        if (shownAtStart.Count > 0)
         {
-            // The only blinking faces wait for a later moment (a squinting boy turns surprised).
-            Assert.NotEmpty(host.World.FindObjectsOfType<Blink>(includeInactive: true));
-            Skip.If(true, $"{level}: no face blinks at the start; its blinking faces wait for a later moment");
+            WatchBlinks(host, level, shownAtStart);
         }
 
-        var episodes = 0;
-        var closedFrames = 0;
-        var longest = 0;
-        var wasClosed = false;
+        // Faces that come later (worried at a wrong move, surprised when something appears) are
+        // brought on as the level would, and watched the same way.
+        var later = host.World.FindObjectsOfType<Blink>(includeInactive: true).Where(b => !b.GameObject.ActiveInHierarchy).ToList();
+        foreach (var blink in later)
+        {
+            for (var shown = blink.Transform; shown is not null; shown = shown.Parent)
+            {
+                shown.GameObject.SetActive(true);
+            }
+        }
+
+        Assert.NotEmpty(shownAtStart.Concat(later));
+        if (later.Count > 0)
+        {
+            WatchBlinks(host, $"{level} (later faces)", later);
+        }
+    }
+
+    /// <summary>Over 12 s each face blinks at least twice, briefly each time, with the lids only on open eyes of a face shown.</summary>
+    private static void WatchBlinks(HeadlessHost host, string level, List<Blink> blinks)
+    {
+        var faces = host.World.Content.LoadJson<FaceEyes>("FaceEyes.json")!;
+        var episodes = new int[blinks.Count];
+        var closedFrames = new int[blinks.Count];
+        var longest = new int[blinks.Count];
         for (var frame = 0; frame < 12 * 60; frame++)
         {
             host.Step();
             var lids = ShownLids(host);
-            var closed = lids.Count > 0;
             foreach (var lid in lids)
             {
                 var face = lid.Transform.Parent!.GameObject.GetComponent<SpriteRenderer>();
@@ -80,19 +141,26 @@ public sealed class CharacterLifeTests
                 Assert.True(MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y, $"{level}: a lid at {local} lies off its face ({face.sprite.path})");
             }
 
-            if (closed && !wasClosed)
+            for (var i = 0; i < blinks.Count; i++)
             {
-                episodes++;
-                closedFrames = 0;
-            }
+                var closed = blinks[i].Closed;
+                Assert.True(!closed || lids.Count > 0, $"{level}: {blinks[i].GameObject.Path} is closed with no lid drawn");
+                if (closed && closedFrames[i] == 0)
+                {
+                    episodes[i]++;
+                }
 
-            closedFrames = closed ? closedFrames + 1 : 0;
-            longest = Math.Max(longest, closedFrames);
-            wasClosed = closed;
+                closedFrames[i] = closed ? closedFrames[i] + 1 : 0;
+                longest[i] = Math.Max(longest[i], closedFrames[i]);
+            }
         }
 
-        Assert.True(episodes >= 2, $"{level}: {episodes} blinks in 12 s");
-        Assert.InRange(longest * Frame, Frame, 0.25f);
+        for (var i = 0; i < blinks.Count; i++)
+        {
+            var path = blinks[i].GameObject.Path;
+            Assert.True(episodes[i] >= 2, $"{level}: {path} blinked {episodes[i]} times in 12 s");
+            Assert.True(longest[i] * Frame is >= Frame and <= 0.25f, $"{level}: {path} kept its eyes closed {longest[i] * Frame:0.00} s");
+        }
     }
 
     [Theory]
