@@ -11,11 +11,11 @@ using Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 
 // One PNG with every level at its start, after a wrong move and at its win (in the scene and on
-// the win panel), in every language, to
+// the win panel), in every language, above them a row of the menu, the coin shop and the skin shop, to
 // look the whole game over at a glance. Needs a window (xvfb-run -a without a screen):
 //   xvfb-run -a dotnet run --project tools/ContactSheet -- --out sheet.png
 // Options: --out FILE (default contact-sheet.png), --size WxH (the window, default 540x960),
-// --levels level_3,level_9 (default all), --languages English,Thai (default English, Thai, Portuguese),
+// --levels level_3,level_9 (default all; "screens" is the menu's row), --languages English,Thai (default English, Thai, Portuguese),
 // --tile W (a tile's width in the sheet, default a third of the window's), --keep DIR (keep each shot there).
 var output = "contact-sheet.png";
 var width = 540;
@@ -65,7 +65,7 @@ var levels = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "level_*.js
     .Where(n => Regex.IsMatch(n, @"^level_\d+$") && (levelFilter is null || levelFilter.Contains(n)))
     .OrderBy(n => int.Parse(n["level_".Length..], CultureInfo.InvariantCulture))
     .ToArray();
-if (levels.Length == 0)
+if (levels.Length == 0 && levelFilter?.Contains(Shooter.ScreensRow) != true)
 {
     Console.Error.WriteLine("ContactSheet: no level to show");
     return 2;
@@ -103,16 +103,23 @@ try
     RL.SetTargetFPS(0);
     var shooter = new Shooter(world, window, input, shots);
     var tiles = new List<SheetTile>();
+    var screens = levelFilter is null || levelFilter.Contains(Shooter.ScreensRow);
     foreach (var language in languages)
     {
         LocalizedCore.Instance.SetLanguage(language);
+        if (screens)
+        {
+            tiles.AddRange(shooter.Screens(language.ToString()));
+        }
+
         foreach (var level in levels)
         {
             tiles.AddRange(shooter.Level(level, language.ToString()));
         }
     }
 
-    var sheet = new SheetLayout(levels, [.. languages.Select(l => l.ToString())], tileWidth ?? width / 3, width, height);
+    string[] rows = screens ? [Shooter.ScreensRow, .. levels] : levels;
+    var sheet = new SheetLayout(rows, [.. languages.Select(l => l.ToString())], tileWidth ?? width / 3, width, height);
     sheet.Write(tiles, Path.GetFullPath(output));
     window.Dispose();
     Console.WriteLine($"contact sheet saved to {Path.GetFullPath(output)} ({levels.Length} levels, {languages.Length} languages, {width}x{height})");

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace DoodleFix.ContactSheet;
 
 /// <summary>
-/// The sheet: a row per level, and per language four columns (start, after a wrong move, just won, the win panel), each
+/// The sheet: a row of the menu's screens and a row per level, and per language four columns (start, after a wrong move, just won, the win panel), each
 /// tile a scaled screenshot; the level's name on the left, the language and moment on top.
 /// </summary>
 public sealed class SheetLayout(string[] levels, string[] languages, int tileWidth, int windowWidth, int windowHeight)
@@ -53,6 +53,11 @@ public sealed class SheetLayout(string[] levels, string[] languages, int tileWid
             RL.ImageResize(ref shot, tileWidth, TileHeight);
             RL.ImageDraw(ref sheet, shot, new Rectangle(0, 0, tileWidth, TileHeight), target, Color.White);
             RL.UnloadImage(shot);
+            if (tile.Caption is { } caption)
+            {
+                RL.ImageDrawRectangle(ref sheet, (int)target.X, (int)(target.Y + target.Height) - 26, tileWidth, 26, new Color(43, 45, 66, 220));
+                RL.ImageDrawText(ref sheet, caption, (int)target.X + 6, (int)(target.Y + target.Height) - 22, 20, Color.White);
+            }
         }
 
         if (!RL.ExportImage(sheet, file))

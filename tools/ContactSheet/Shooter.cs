@@ -2,6 +2,7 @@ using System.Numerics;
 using DoodleFix.Automation;
 using DoodleFix.UI;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -24,10 +25,41 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
     /// <summary>Most frames after the pass to wait for the win panel (some levels play a scene first).</summary>
     private const int PanelFramesCap = 60 * 30;
 
+    /// <summary>The sheet's row of the menu's screens.</summary>
+    public const string ScreensRow = "screens";
+
+    private const string Menu = "Main";
+    private const string ShopTabs = "Canvas/SkinShop/Panel/Card/Tabs/";
+
+    /// <summary>The menu as a new player first sees it, then (the daily gift taken) the coin shop and the skin shop's pencils and erasers.</summary>
+    public IEnumerable<SheetTile> Screens(string language)
+    {
+        yield return Shot(ScreensRow, Menu, language, "start", () => Frames(StartFrames)) with { Caption = "menu" };
+        yield return Shot(ScreensRow, Menu, language, "wrong", () =>
+        {
+            ClaimTheGift();
+            Tap("Canvas/Coins");
+            Frames(40);
+        }) with
+        { Caption = "coin shop" };
+        foreach (var (moment, tab) in new[] { ("won", "Pencil"), ("panel", "Eraser") })
+        {
+            yield return Shot(ScreensRow, Menu, language, moment, () =>
+            {
+                ClaimTheGift();
+                Tap("Canvas/SkinShop/Open");
+                Frames(30);
+                Tap(ShopTabs + tab);
+                Frames(30);
+            }) with
+            { Caption = tab.ToLowerInvariant() + " skins" };
+        }
+    }
+
     public IEnumerable<SheetTile> Level(string level, string language)
     {
-        yield return Shot(level, language, "start", () => Frames(StartFrames));
-        yield return Shot(level, language, "wrong", () =>
+        yield return Shot(level, level, language, "start", () => Frames(StartFrames));
+        yield return Shot(level, level, language, "wrong", () =>
         {
             Frames(40);
             foreach (var move in WrongMove.For(world))
@@ -43,7 +75,7 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
             Frames(ReactionFrames);
         });
         var won = File(level, language, "won");
-        yield return Shot(level, language, "panel", () =>
+        yield return Shot(level, level, language, "panel", () =>
         {
             using var solver = new AutoSolver(world);
             input.Solver = solver;
@@ -95,21 +127,53 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
 
     private string File(string level, string language, string moment) => Path.Combine(folder, $"{level}_{language}_{moment}.png");
 
-    private SheetTile Shot(string level, string language, string moment, Action play)
+    private SheetTile Shot(string row, string scene, string language, string moment, Action play)
     {
-        var file = File(level, language, moment);
+        var file = File(row, language, moment);
         input.Moves.Clear();
         input.Solver = null;
-        if (!world.LoadSceneNow(level))
+        if (!world.LoadSceneNow(scene))
         {
-            Console.Error.WriteLine($"{level} did not load: {world.SceneLoadError}");
-            return new SheetTile(level, language, moment, file);
+            Console.Error.WriteLine($"{scene} did not load: {world.SceneLoadError}");
+            return new SheetTile(row, language, moment, file);
         }
 
         play();
         window.RequestScreenshot(file);
         Frames(1);
-        return new SheetTile(level, language, moment, file);
+        return new SheetTile(row, language, moment, file);
+    }
+
+    /// <summary>Waits for the menu to settle and takes the daily gift when it is offered, as a new player would.</summary>
+    private void ClaimTheGift()
+    {
+        const string Claim = "Canvas/DailyReward/Panel/Card/Claim";
+        Frames(StartFrames);
+        if (world.Find(Claim) is { ActiveInHierarchy: true })
+        {
+            Tap(Claim);
+            Frames(90);
+        }
+    }
+
+    /// <summary>A quick press and release on the middle of a shown UI object.</summary>
+    private void Tap(string path)
+    {
+        if (world.Find(path) is not { ActiveInHierarchy: true } shown || world.Ui.ScreenCenterOf(shown) is not { } centre || Camera.Main(world) is not { } camera)
+        {
+            Console.Error.WriteLine($"contact sheet: nothing shown to press at {path}");
+            return;
+        }
+
+        var at = camera.ScreenToWorldPoint(new Vector3(centre, 0f));
+        var point = new Vector2(at.X, at.Y);
+        input.Moves.Enqueue(new SolverPointer(point, true));
+        input.Moves.Enqueue(new SolverPointer(point, true));
+        input.Moves.Enqueue(new SolverPointer(point, false));
+        while (input.Moves.Count > 0)
+        {
+            Frames(1);
+        }
     }
 
     private void Frames(int count)
