@@ -77,7 +77,7 @@ public sealed class CharacterLifeTests
 
         foreach (var (picture, shown) in pictures)
         {
-            if (Path.GetFileName(picture).Contains("_face", StringComparison.Ordinal))
+            if (Path.GetFileName(picture) is var name && (name.Contains("_face", StringComparison.Ordinal) || name.Contains("_eyes", StringComparison.Ordinal)))
             {
                 Assert.True(faces.Of(picture) is not null || faces.shut.Contains(picture), $"{level}: {picture} is neither listed with its eyes nor as shut in FaceEyes.json");
             }
