@@ -1,5 +1,6 @@
 using DoodleFix;
 using DoodleFix.Core;
+using DoodleFix.Economy;
 using DoodleFix.Localization;
 using DoodleFix.UI;
 using Engine.Hosting;
@@ -141,6 +142,106 @@ public sealed class TextFitTests : IDisposable
         }
 
         Assert.True(covered.Count == 0, string.Join('\n', covered.Distinct()));
+    }
+
+    /// <summary>Canvas units (pixels at the 1080-wide reference) kept between a label's letters and a button beside it, so the two read apart.</summary>
+    private const float ButtonGap = 12f;
+
+    /// <summary>Canvas units kept between a label's letters and a picture beside it (an icon, a coin): they belong together but must not touch.</summary>
+    private const float PictureGap = 4f;
+
+    [Theory]
+    [MemberData(nameof(ScenesAtTextSizes))]
+    public void Every_label_keeps_clear_of_the_buttons_and_pictures_beside_it_in_every_language(string scene, TextSize textSize)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
+        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+        host.Step(2);
+        var ui = host.World.Ui;
+        var textScale = ui.TextScale;
+        var core = LocalizedCore.Instance;
+        var crowded = new List<string>();
+        foreach (var language in Languages)
+        {
+            core.SetLanguage(language);
+            if (UIGamePlayController.instance is { } screen)
+            {
+                screen.DisplayQuest();
+                screen.DisplayLevel();
+            }
+
+            host.Step();
+            var keyed = KeyedTexts(host, language);
+            foreach (var label in host.World.FindObjectsOfType<Label>(includeInactive: true))
+            {
+                var text = keyed.TryGetValue(label, out var word) ? word : label.text;
+                var scale = ui.PixelScaleOf(label.GameObject);
+                if (string.IsNullOrWhiteSpace(text) || scale <= 0 || label.Transform.Parent is not { } parent)
+                {
+                    continue;
+                }
+
+                var box = ui.GetScreenRect(label.GameObject);
+                var grow = label.scalesWithText ? textScale : 1f;
+                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * grow, label.minFontSize * scale * grow, box.Width, box.Height, label.wordWrap, Color.White);
+                var ink = Ink(box, fit, label.alignment);
+                var middle = ink.X + (ink.Width / 2f);
+                for (var i = 0; i < parent.ChildCount; i++)
+                {
+                    var other = parent.GetChild(i).GameObject;
+                    if (other == label.GameObject || !other.ActiveSelf || other.GetComponent<Label>() is not null || other.GetComponent<Button>() is null && other.GetComponent<Image>() is null)
+                    {
+                        continue;
+                    }
+
+                    // Only what stands beside the letters in their row: a picture above, below or holding the label is not a neighbour.
+                    var rect = Visible(ui, other);
+                    var beside = rect.Y < ink.Bottom && ink.Y < rect.Bottom && (rect.Right <= middle || rect.X >= middle);
+                    if (rect.Width <= 0 || rect.Height <= 0 || !beside)
+                    {
+                        continue;
+                    }
+
+                    var gap = rect.Right <= middle ? ink.X - rect.Right : rect.X - ink.Right;
+                    var needed = other.GetComponent<Button>() is null ? PictureGap : ButtonGap;
+                    if (gap < (needed * scale) - 0.5f)
+                    {
+                        crowded.Add($"{textSize} {language} {label.GameObject.Path} \"{text}\" is {gap / scale:0} units from {other.Path}, needs {needed}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(crowded.Count == 0, string.Join('\n', crowded.Distinct()));
+    }
+
+    [Theory]
+    [InlineData("Main", TextSize.Normal)]
+    [InlineData("Main", TextSize.Largest)]
+    [InlineData("level_1", TextSize.Normal)]
+    [InlineData("level_1", TextSize.Largest)]
+    [InlineData("Dev_Economy", TextSize.Largest)]
+    public void The_largest_balance_shows_every_digit_on_one_line_in_every_coin_counter(string scene, TextSize textSize)
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
+        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
+        host.Step(2);
+        CurrencyManager.Instance.AddCoin(CurrencyManager.MAX_COIN);
+        host.StepSeconds(UICoinSubscribe.COUNT_DURATION + 0.1f);
+        var ui = host.World.Ui;
+        var counters = host.World.FindObjectsOfType<UICoinSubscribe>().Where(c => c.GameObject.ActiveInHierarchy && c.tmpText is not null).ToList();
+        Assert.NotEmpty(counters);
+        foreach (var counter in counters)
+        {
+            var label = counter.tmpText!;
+            Assert.Equal("999999999", label.text);
+            var scale = ui.PixelScaleOf(label.GameObject);
+            var box = ui.GetScreenRect(label.GameObject);
+            var fit = _fitter.Fit(RichText.Parse(label.text, label.richText, label.bold), label.fontSize * scale * ui.TextScale, label.minFontSize * scale * ui.TextScale, box.Width, box.Height, label.wordWrap, Color.White);
+            Assert.True(fit.Lines.Count == 1 && !fit.Overflows, $"{label.GameObject.Path}: {fit.Lines.Count} lines at {fit.Size:0} px in {box.Width:0}×{box.Height:0}");
+        }
     }
 
     [Fact]
