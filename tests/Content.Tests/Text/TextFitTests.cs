@@ -53,14 +53,30 @@ public sealed class TextFitTests : IDisposable
     [MemberData(nameof(ScenesAtTextSizes))]
     public void Every_label_fits_its_box_in_every_language(string scene, TextSize textSize)
     {
+        var overflows = new List<string>();
+        var measured = 0;
+        EachFittedLabel(scene, textSize, shown =>
+        {
+            measured++;
+            if (shown.Fit.Overflows)
+            {
+                overflows.Add($"{textSize} {shown.Language} {shown.Label.GameObject.Path}: \"{shown.Text}\" needs {shown.Fit.Width:0}×{shown.Fit.Height:0} px at {shown.Fit.Size:0} px, box {shown.Box.Width:0}×{shown.Box.Height:0}");
+            }
+        });
+
+        Assert.True(measured > 0 || scene is "Sample", $"{scene}: no label was measured");
+        Assert.True(overflows.Count == 0, string.Join('\n', overflows));
+    }
+
+    /// <summary>Loads a scene at a text size and hands over, in every language, each label with a text as the window fits it in its box.</summary>
+    private void EachFittedLabel(string scene, TextSize textSize, Action<FittedLabel> look)
+    {
         using var host = GameSetup.CreateHeadlessHost();
         host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
-        var textScale = host.World.Ui.TextScale;
+        var ui = host.World.Ui;
         var core = LocalizedCore.Instance;
-        var overflows = new List<string>();
-        var measured = 0;
         foreach (var language in Languages)
         {
             core.SetLanguage(language);
@@ -75,26 +91,22 @@ public sealed class TextFitTests : IDisposable
             foreach (var label in host.World.FindObjectsOfType<Label>(includeInactive: true))
             {
                 var text = keyed.TryGetValue(label, out var word) ? word : label.text;
-                var scale = host.World.Ui.PixelScaleOf(label.GameObject);
+                var scale = ui.PixelScaleOf(label.GameObject);
                 if (string.IsNullOrWhiteSpace(text) || scale <= 0)
                 {
                     continue;
                 }
 
-                var box = host.World.Ui.GetScreenRect(label.GameObject);
-                var grow = label.scalesWithText ? textScale : 1f;
+                var box = ui.GetScreenRect(label.GameObject);
+                var grow = label.scalesWithText ? ui.TextScale : 1f;
                 var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * grow, label.minFontSize * scale * grow, box.Width, box.Height, label.wordWrap, Color.White);
-                measured++;
-                if (fit.Overflows)
-                {
-                    overflows.Add($"{textSize} {language} {label.GameObject.Path}: \"{text}\" needs {fit.Width:0}×{fit.Height:0} px at {fit.Size:0} px, box {box.Width:0}×{box.Height:0}");
-                }
+                look(new FittedLabel(ui, language, label, text, box, fit, scale));
             }
         }
-
-        Assert.True(measured > 0 || scene is "Sample", $"{scene}: no label was measured");
-        Assert.True(overflows.Count == 0, string.Join('\n', overflows));
     }
+
+    /// <summary>A label as one language shows it: its text, its box, how the text fits there and the pixels per canvas unit.</summary>
+    private sealed record FittedLabel(UiSystem Ui, SystemLanguage Language, Label Label, string Text, PixelRect Box, TextFit Fit, float Scale);
 
     [Theory]
     [MemberData(nameof(ScenesAtTextSizes))]
@@ -154,64 +166,40 @@ public sealed class TextFitTests : IDisposable
     [MemberData(nameof(ScenesAtTextSizes))]
     public void Every_label_keeps_clear_of_the_buttons_and_pictures_beside_it_in_every_language(string scene, TextSize textSize)
     {
-        using var host = GameSetup.CreateHeadlessHost();
-        host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
-        Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
-        host.Step(2);
-        var ui = host.World.Ui;
-        var textScale = ui.TextScale;
-        var core = LocalizedCore.Instance;
         var crowded = new List<string>();
-        foreach (var language in Languages)
+        EachFittedLabel(scene, textSize, shown =>
         {
-            core.SetLanguage(language);
-            if (UIGamePlayController.instance is { } screen)
+            if (shown.Label.Transform.Parent is not { } parent)
             {
-                screen.DisplayQuest();
-                screen.DisplayLevel();
+                return;
             }
 
-            host.Step();
-            var keyed = KeyedTexts(host, language);
-            foreach (var label in host.World.FindObjectsOfType<Label>(includeInactive: true))
+            var ink = Ink(shown.Box, shown.Fit, shown.Label.alignment);
+            var middle = ink.X + (ink.Width / 2f);
+            for (var i = 0; i < parent.ChildCount; i++)
             {
-                var text = keyed.TryGetValue(label, out var word) ? word : label.text;
-                var scale = ui.PixelScaleOf(label.GameObject);
-                if (string.IsNullOrWhiteSpace(text) || scale <= 0 || label.Transform.Parent is not { } parent)
+                var other = parent.GetChild(i).GameObject;
+                if (other == shown.Label.GameObject || !other.ActiveSelf || other.GetComponent<Label>() is not null || other.GetComponent<Button>() is null && other.GetComponent<Image>() is null)
                 {
                     continue;
                 }
 
-                var box = ui.GetScreenRect(label.GameObject);
-                var grow = label.scalesWithText ? textScale : 1f;
-                var fit = _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale * grow, label.minFontSize * scale * grow, box.Width, box.Height, label.wordWrap, Color.White);
-                var ink = Ink(box, fit, label.alignment);
-                var middle = ink.X + (ink.Width / 2f);
-                for (var i = 0; i < parent.ChildCount; i++)
+                // Only what stands beside the letters in their row: a picture above, below or holding the label is not a neighbour.
+                var rect = Visible(shown.Ui, other);
+                var beside = rect.Y < ink.Bottom && ink.Y < rect.Bottom && (rect.Right <= middle || rect.X >= middle);
+                if (rect.Width <= 0 || rect.Height <= 0 || !beside)
                 {
-                    var other = parent.GetChild(i).GameObject;
-                    if (other == label.GameObject || !other.ActiveSelf || other.GetComponent<Label>() is not null || other.GetComponent<Button>() is null && other.GetComponent<Image>() is null)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
 
-                    // Only what stands beside the letters in their row: a picture above, below or holding the label is not a neighbour.
-                    var rect = Visible(ui, other);
-                    var beside = rect.Y < ink.Bottom && ink.Y < rect.Bottom && (rect.Right <= middle || rect.X >= middle);
-                    if (rect.Width <= 0 || rect.Height <= 0 || !beside)
-                    {
-                        continue;
-                    }
-
-                    var gap = rect.Right <= middle ? ink.X - rect.Right : rect.X - ink.Right;
-                    var needed = other.GetComponent<Button>() is null ? PictureGap : ButtonGap;
-                    if (gap < (needed * scale) - 0.5f)
-                    {
-                        crowded.Add($"{textSize} {language} {label.GameObject.Path} \"{text}\" is {gap / scale:0} units from {other.Path}, needs {needed}");
-                    }
+                var gap = rect.Right <= middle ? ink.X - rect.Right : rect.X - ink.Right;
+                var needed = other.GetComponent<Button>() is null ? PictureGap : ButtonGap;
+                if (gap < (needed * shown.Scale) - 0.5f)
+                {
+                    crowded.Add($"{textSize} {shown.Language} {shown.Label.GameObject.Path} \"{shown.Text}\" is {gap / shown.Scale:0} units from {other.Path}, needs {needed}");
                 }
             }
-        }
+        });
 
         Assert.True(crowded.Count == 0, string.Join('\n', crowded.Distinct()));
     }
