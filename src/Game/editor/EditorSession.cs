@@ -94,7 +94,7 @@ public sealed class EditorSession
 
             try
             {
-                if (new FileInfo(file).Length > 1024 * 1024)
+                if (new FileInfo(file).Length > LevelFiles.MaxFileBytes)
                 {
                     throw new InvalidDataException("the file is too large for a level");
                 }
@@ -170,7 +170,7 @@ public sealed class EditorSession
         {
             files.WriteTo(DraftFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Message = $"The level cannot be written: {e.Message}";
             return;
@@ -264,7 +264,7 @@ public sealed class EditorSession
             files.WriteTo(LevelFolder);
             LevelFiles.Write(LevelFolder, PlayerLevels.DocumentFile, Document.ToJson());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Message = $"The level cannot be saved: {e.Message}";
             return false;
@@ -352,6 +352,12 @@ public sealed class EditorSession
             Directory.CreateDirectory(DraftFolder);
             LevelFiles.Write(DraftFolder, PlayerLevels.DocumentFile, Document.ToJson());
             _draftStamp = Stamp(DraftDocument);
+        }
+        catch (InvalidDataException e)
+        {
+            // The level on screen stays as it is; the draft on disk keeps its last version that fits.
+            Message = $"The draft is not saved: {e.Message}. Undo or take pieces away; the last saved draft is kept.";
+            _world.Log.Warning($"{PlayerLevels.DraftsFolder}/{Document.Name}: {Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
