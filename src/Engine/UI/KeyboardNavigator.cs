@@ -177,8 +177,8 @@ public sealed class KeyboardNavigator
             var target = _targets[i];
             if (target.Object == _focus)
             {
-                return target.Button is { } button ? _world.Ui.RectOf(button)
-                    : target.Slider is { } slider ? _world.Ui.RectOf(slider) : WorldRect(target.Collider!);
+                // A button or slider as drawn now (after scrolling, while it grows or shrinks); a piece in the world where it stands.
+                return target.Collider is { } collider ? WorldRect(collider) : _world.Ui.GetScreenRect(target.Object);
             }
         }
 

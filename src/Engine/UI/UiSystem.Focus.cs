@@ -34,7 +34,7 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            var own = Resolve(button.GameObject)?.Pixels ?? element.Rect;
+            var own = GetScreenRect(button.GameObject);
             var rect = own.Width > 0 && own.Height > 0 ? own : element.Rect;
             ScrollRect? scroll = null;
             var point = Centre(rect);
@@ -80,11 +80,6 @@ public sealed partial class UiSystem
 
     /// <summary>Lays out the canvases as they are now, for a run of hit questions.</summary>
     internal void LayOut() => BuildElements();
-
-    /// <summary>The on-screen rectangle of a focused button as drawn now (after scrolling, while it grows or shrinks).</summary>
-    internal PixelRect RectOf(Button button) => Resolve(button.GameObject)?.Pixels ?? default;
-
-    internal PixelRect RectOf(Slider slider) => Resolve(slider.GameObject)?.Pixels ?? default;
 
     private Button? ButtonAt(Vector2 pixels) => FindInParents<Button>(HitBuilt(pixels)?.Object);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Content;
 using Engine.Kits.Rig;
 using Engine.Rendering;
@@ -9,6 +10,9 @@ namespace DoodleFix.Editor;
 public static class RigPiece
 {
     public const string Folder = "rigs/";
+
+    /// <summary>Sizes worked out so far, per content library: a rig's file and pictures do not change while the game runs.</summary>
+    private static readonly ConditionalWeakTable<ContentLibrary, Dictionary<string, Vector2>> Sizes = new();
 
     public static bool IsRig(string art) => art.StartsWith(Folder, StringComparison.Ordinal) && art.EndsWith(".json", StringComparison.Ordinal);
 
@@ -53,6 +57,21 @@ public static class RigPiece
     /// press anywhere on the character selects, taps or drags it.
     /// </summary>
     public static Vector2 Size(ContentLibrary content, string rig)
+    {
+        var known = Sizes.GetOrCreateValue(content);
+        lock (known)
+        {
+            if (!known.TryGetValue(rig, out var size))
+            {
+                size = Measure(content, rig);
+                known[rig] = size;
+            }
+
+            return size;
+        }
+    }
+
+    private static Vector2 Measure(ContentLibrary content, string rig)
     {
         if (Read(content, rig) is not { } data)
         {

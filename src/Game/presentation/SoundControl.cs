@@ -3,6 +3,7 @@ using DoodleFix.Level;
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.Tweening;
+using Engine.UI;
 
 namespace DoodleFix.Presentation;
 
@@ -69,8 +70,7 @@ public sealed class SoundControl : PersistentService<SoundControl>
     /// <summary>Toggles the effects mute and stores it.</summary>
     public void SetSoundMute()
     {
-        _isMuteSound = !_isMuteSound;
-        World.Prefs.SetInt(GlobalKey.KEY_SOUND_MUTE, GetIntMute(_isMuteSound));
+        StoreMute(isMusic: false, !_isMuteSound);
         LiftSilentVolume(_isMuteSound, isMusic: false);
         SetIconSoundMute();
     }
@@ -79,11 +79,9 @@ public sealed class SoundControl : PersistentService<SoundControl>
     public void SetSoundLevel(float level)
     {
         Settings.EffectsVolume = level;
-        var mute = Settings.EffectsVolume <= 0f;
-        if (mute != _isMuteSound)
+        if (Settings.EffectsVolume <= 0f != _isMuteSound)
         {
-            _isMuteSound = mute;
-            World.Prefs.SetInt(GlobalKey.KEY_SOUND_MUTE, GetIntMute(mute));
+            StoreMute(isMusic: false, !_isMuteSound);
         }
 
         SetIconSoundMute();
@@ -93,12 +91,9 @@ public sealed class SoundControl : PersistentService<SoundControl>
     public void SetMusicLevel(float level)
     {
         Settings.MusicVolume = level;
-        var mute = Settings.MusicVolume <= 0f;
-        if (mute != _isMuteMusic)
+        if (Settings.MusicVolume <= 0f != _isMuteMusic)
         {
-            _isMuteMusic = mute;
-            World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(mute));
-            ApplyMusicMute();
+            StoreMute(isMusic: true, !_isMuteMusic);
         }
 
         SetIconMusicMute();
@@ -110,11 +105,9 @@ public sealed class SoundControl : PersistentService<SoundControl>
     /// </summary>
     public void SetMusicMute()
     {
-        _isMuteMusic = !_isMuteMusic;
-        World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(_isMuteMusic));
+        StoreMute(isMusic: true, !_isMuteMusic);
         LiftSilentVolume(_isMuteMusic, isMusic: true);
         SetIconMusicMute();
-        ApplyMusicMute();
     }
 
     /// <summary>
@@ -123,10 +116,8 @@ public sealed class SoundControl : PersistentService<SoundControl>
     /// </summary>
     public void SetMusicMute(bool isMute)
     {
-        _isMuteMusic = isMute;
-        World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(_isMuteMusic));
+        StoreMute(isMusic: true, isMute);
         SetIconMusicMute();
-        ApplyMusicMute();
         if (musicAudioSource is not null && musicAudioSource.volume <= 0f)
         {
             musicAudioSource.volume = 0.5f;
@@ -134,42 +125,10 @@ public sealed class SoundControl : PersistentService<SoundControl>
     }
 
     /// <summary>Shows the effects-muted icon of the current settings panel exactly while effects are muted, and the heard level on its slider.</summary>
-    public void SetIconSoundMute()
-    {
-        if (SoundUIControl.Instance is not { } ui)
-        {
-            return;
-        }
-
-        if (EngineObject.Exists(ui.soundMuteIcon))
-        {
-            ui.soundMuteIcon.SetActive(_isMuteSound);
-        }
-
-        if (EngineObject.Exists(ui.soundSlider))
-        {
-            ui.soundSlider.SetValueWithoutNotify(SoundLevel);
-        }
-    }
+    public void SetIconSoundMute() => ShowOnPanel(ui => (ui.soundMuteIcon, ui.soundSlider), _isMuteSound, SoundLevel);
 
     /// <summary>Shows the music-muted icon of the current settings panel exactly while music is muted, and the heard level on its slider.</summary>
-    public void SetIconMusicMute()
-    {
-        if (SoundUIControl.Instance is not { } ui)
-        {
-            return;
-        }
-
-        if (EngineObject.Exists(ui.musicMuteIcon))
-        {
-            ui.musicMuteIcon.SetActive(_isMuteMusic);
-        }
-
-        if (EngineObject.Exists(ui.musicSlider))
-        {
-            ui.musicSlider.SetValueWithoutNotify(MusicLevel);
-        }
-    }
+    public void SetIconMusicMute() => ShowOnPanel(ui => (ui.musicMuteIcon, ui.musicSlider), _isMuteMusic, MusicLevel);
 
     public void PlayWinSound() => PlayEffect(winSound);
 
@@ -266,6 +225,42 @@ public sealed class SoundControl : PersistentService<SoundControl>
         }
 
         soundAudioSource.PlayOneShot(clip, 1f);
+    }
+
+    /// <summary>Sets one mute flag and stores it; the music source follows its flag at once.</summary>
+    private void StoreMute(bool isMusic, bool mute)
+    {
+        if (isMusic)
+        {
+            _isMuteMusic = mute;
+            World.Prefs.SetInt(GlobalKey.KEY_MUSIC_MUTE, GetIntMute(mute));
+            ApplyMusicMute();
+        }
+        else
+        {
+            _isMuteSound = mute;
+            World.Prefs.SetInt(GlobalKey.KEY_SOUND_MUTE, GetIntMute(mute));
+        }
+    }
+
+    /// <summary>Shows a mute flag on the open settings panel's icon and its heard level on the slider, when the panel is there.</summary>
+    private static void ShowOnPanel(Func<SoundUIControl, (GameObject? Icon, Slider? Slider)> parts, bool muted, float level)
+    {
+        if (SoundUIControl.Instance is not { } ui)
+        {
+            return;
+        }
+
+        var (icon, slider) = parts(ui);
+        if (EngineObject.Exists(icon))
+        {
+            icon.SetActive(muted);
+        }
+
+        if (EngineObject.Exists(slider))
+        {
+            slider.SetValueWithoutNotify(level);
+        }
     }
 
     private void ApplyMusicMute()

@@ -21,6 +21,9 @@ public sealed class ContrastOutlines : Component
     private readonly List<OutlinedShape> _shapes = [];
     private readonly HashSet<Collider2D> _outlined = [];
 
+    /// <summary>The setting as last told: read when it changes, not every frame.</summary>
+    private bool _on;
+
     public Color pieceColor = new(1f, 209f / 255f, 102f / 255f, 1f);
 
     public Color targetColor = Color.White;
@@ -50,14 +53,19 @@ public sealed class ContrastOutlines : Component
         Refresh();
     }
 
-    /// <summary>After everything has moved this frame: the lines go where their colliders are.</summary>
-    protected override void LateUpdate() => Follow();
-
-    private bool IsOn => World.Services.Get<AccessibilitySettings>().HighContrastOutlines;
+    /// <summary>After everything has moved this frame: the lines go where their colliders are. With the setting off they were hidden when it went off, and stay so.</summary>
+    protected override void LateUpdate()
+    {
+        if (_on)
+        {
+            Follow();
+        }
+    }
 
     private void Refresh()
     {
-        if (IsOn)
+        _on = World.Services.Get<AccessibilitySettings>().HighContrastOutlines;
+        if (_on)
         {
             foreach (var piece in World.FindObjectsOfType<DragDropObj>(includeInactive: true))
             {
@@ -122,7 +130,7 @@ public sealed class ContrastOutlines : Component
 
     private void Follow()
     {
-        var on = IsOn;
+        var on = _on;
         var shown = 0;
         foreach (var shape in _shapes)
         {
