@@ -7,5 +7,5 @@ public sealed class EditorMenuLink : Component
 {
     public void OpenMyLevels() => World.LoadScene(PlayerLevels.ListScene);
 
-    public void OpenEditor() => EditorSession.Open(World, null);
+    public void OpenEditor() => EditorSession.OpenMake(World);
 }

@@ -72,6 +72,9 @@ public sealed class EditorSession
         return session;
     }
 
+    /// <summary>"Make": the maker's unfinished draft when there is one, else a new empty level.</summary>
+    public static EditorSession OpenMake(World world) => Open(world, PlayerLevels.UnfinishedDraft(world));
+
     /// <summary>The session for a level without loading the editor scene (the scene calls this when opened directly).</summary>
     public static EditorSession Start(World world, string? name)
     {
@@ -81,6 +84,8 @@ public sealed class EditorSession
             name = null;
         }
 
+        // A new name never starts from one of the game's levels: a new level is empty.
+        var named = name is not null;
         name ??= PlayerLevels.NewName(world);
         var message = string.Empty;
         LevelDocument? document = null;
@@ -121,7 +126,7 @@ public sealed class EditorSession
         }
 
         // A name of the game's own levels starts from that level.
-        if (document is null && DoodleFix.Level.SceneController.Instance.GetMySceneLevel(name) > 0)
+        if (document is null && named && DoodleFix.Level.SceneController.Instance.GetMySceneLevel(name) > 0)
         {
             document = ShippedLevelImport.FromScene(world, name, out var importProblem);
             message = document is not null

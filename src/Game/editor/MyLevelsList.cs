@@ -83,7 +83,7 @@ public sealed class MyLevelsList : Component
     public void Play(string name) => World.LoadScene(PlayerLevels.SceneName(name));
 
     /// <summary>Starts a new level in the editor.</summary>
-    public void Make() => EditorSession.Open(World, null);
+    public void Make() => EditorSession.OpenMake(World);
 
     public void BackToMenu() => World.LoadScene(DoodleFix.Level.GamePlayController.MAIN_MENU_SCENE);
 }

@@ -78,16 +78,45 @@ public static class PlayerLevels
         }
     }
 
-    /// <summary>A free name for a new level: "level_N" with the lowest N not taken among made levels and drafts.</summary>
+    /// <summary>
+    /// A free name for a new level: "my_level_N" with the lowest N not taken among made levels and drafts
+    /// (never a name of the game's own levels, which the editor would start from that level's pieces).
+    /// </summary>
     public static string NewName(World world)
     {
         for (var n = 1; ; n++)
         {
-            var name = "level_" + n.ToString(CultureInfo.InvariantCulture);
+            var name = "my_level_" + n.ToString(CultureInfo.InvariantCulture);
             if (!Directory.Exists(Path.Combine(LevelsDirectory(world), name)) && !Directory.Exists(Path.Combine(DraftsDirectory(world), name)))
             {
                 return name;
             }
+        }
+    }
+
+    /// <summary>The draft changed last that is not yet a made level (one never saved for sharing), or null.</summary>
+    public static string? UnfinishedDraft(World world)
+    {
+        var drafts = DraftsDirectory(world);
+        if (!Directory.Exists(drafts))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Directory.EnumerateDirectories(drafts)
+                .Select(folder => (Name: Path.GetFileName(folder), Document: new FileInfo(Path.Combine(folder, DocumentFile))))
+                .Where(d => FolderSource.IsPlainName(d.Name) && d.Document.Exists && !Directory.Exists(Path.Combine(LevelsDirectory(world), d.Name)))
+                .OrderByDescending(d => d.Document.LastWriteTimeUtc)
+                .ThenBy(d => d.Name, StringComparer.Ordinal)
+                .Select(d => d.Name)
+                .FirstOrDefault();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"{DraftsFolder}/: cannot be listed: {e.Message}");
+            return null;
         }
     }
 
