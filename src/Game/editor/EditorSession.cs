@@ -120,7 +120,7 @@ public sealed class EditorSession
                     aside = file;
                 }
 
-                message = $"{file}: {e.Message}; a new level is started (the file is kept as {Path.GetFileName(aside)})";
+                message = EditorTexts.Say("editor_damaged_started_new", file, e.Message, Path.GetFileName(aside));
                 world.Log.Warning(message);
             }
         }
@@ -130,8 +130,8 @@ public sealed class EditorSession
         {
             document = ShippedLevelImport.FromScene(world, name, out var importProblem);
             message = document is not null
-                ? $"Started from the game's {name}: {document.Pieces.Count} pieces. Record a solution to prove it."
-                : $"{importProblem ?? name + ": no such scene"}; a new level is started";
+                ? EditorTexts.Say("editor_started_from_game", name, document.Pieces.Count)
+                : EditorTexts.Say("editor_import_failed", importProblem ?? name + ": no such scene");
         }
 
         document ??= new LevelDocument { Quest = { ["English"] = string.Empty } };
@@ -177,7 +177,7 @@ public sealed class EditorSession
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Message = $"The level cannot be written: {e.Message}";
+            Message = EditorTexts.Say("editor_cannot_write", e.Message);
             return;
         }
 
@@ -189,7 +189,7 @@ public sealed class EditorSession
     public void FinishRecording(IReadOnlyList<RecordedMove> moves)
     {
         Change(d => d.Solution = [.. moves]);
-        Message = $"Solution recorded: {moves.Count} move(s). Prove it to share the level.";
+        Message = EditorTexts.Say("editor_solution_recorded", moves.Count);
         _world.LoadScene(EditorScene);
     }
 
@@ -203,19 +203,19 @@ public sealed class EditorSession
 
         if (_world.Services.Find<ILevelProver>() is not { } prover)
         {
-            Message = "This copy of the game has no solver to prove levels with.";
+            Message = EditorTexts.Say("editor_no_solver");
             return false;
         }
 
         if (Document.Solution.Count == 0)
         {
-            Message = "Record the solution first: play it once with Record.";
+            Message = EditorTexts.Say("editor_record_first");
             return false;
         }
 
         _proofFiles = ShareFiles();
         _proof = prover.Prove(Document.Name, _proofFiles);
-        Message = "Proving: the solver plays the recorded solution...";
+        Message = EditorTexts.Say("editor_proving_now");
         return true;
     }
 
@@ -244,11 +244,11 @@ public sealed class EditorSession
         {
             Document.ProvenFingerprint = fingerprint;
             SaveDraft();
-            Message = "Proven: the solver won it from the recorded solution. Save to share it.";
+            Message = EditorTexts.Say("editor_proven_save");
         }
         else
         {
-            Message = result.Solved ? "The level changed while it was proven; prove it again." : $"Not proven: {result.Message}";
+            Message = result.Solved ? EditorTexts.Say("editor_changed_while_proving") : EditorTexts.Say("editor_not_proven", result.Message);
         }
 
         return true;
@@ -260,7 +260,7 @@ public sealed class EditorSession
         var files = ShareFiles();
         if (Document.ProvenFingerprint != files.Fingerprint())
         {
-            Message = "Prove the level before saving it: the solver must win it from its recorded solution.";
+            Message = EditorTexts.Say("editor_prove_before_saving");
             return false;
         }
 
@@ -271,11 +271,11 @@ public sealed class EditorSession
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Message = $"The level cannot be saved: {e.Message}";
+            Message = EditorTexts.Say("editor_cannot_save", e.Message);
             return false;
         }
 
-        Message = $"Saved: {Document.Name} is in My levels.";
+        Message = EditorTexts.Say("editor_saved", Document.Name);
         return true;
     }
 
@@ -326,11 +326,11 @@ public sealed class EditorSession
             Document = document;
             ForgetLostSelection();
 
-            Message = "The draft changed on disk: reloaded.";
+            Message = EditorTexts.Say("editor_reloaded");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Message = $"{PlayerLevels.DraftsFolder}/{Document.Name}/{PlayerLevels.DocumentFile}: {e.Message}; the last good version stays.";
+            Message = EditorTexts.Say("editor_draft_unreadable", $"{PlayerLevels.DraftsFolder}/{Document.Name}/{PlayerLevels.DocumentFile}", e.Message);
         }
 
         return true;
@@ -361,12 +361,12 @@ public sealed class EditorSession
         catch (InvalidDataException e)
         {
             // The level on screen stays as it is; the draft on disk keeps its last version that fits.
-            Message = $"The draft is not saved: {e.Message}. Undo or take pieces away; the last saved draft is kept.";
+            Message = EditorTexts.Say("editor_draft_too_large", e.Message);
             _world.Log.Warning($"{PlayerLevels.DraftsFolder}/{Document.Name}: {Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Message = $"The draft cannot be saved: {e.Message}";
+            Message = EditorTexts.Say("editor_draft_cannot_save", e.Message);
             _world.Log.Error($"{PlayerLevels.DraftsFolder}/{Document.Name}: {Message}");
         }
     }

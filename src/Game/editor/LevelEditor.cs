@@ -114,7 +114,7 @@ public sealed class LevelEditor : Component
     public void ToggleGrid()
     {
         _session.GridOn = !_session.GridOn;
-        _session.Message = _session.GridOn ? "Grid and snapping on." : "Grid and snapping off.";
+        _session.Message = EditorTexts.Say(_session.GridOn ? "editor_grid_on" : "editor_grid_off");
         Refresh();
     }
 
@@ -124,7 +124,7 @@ public sealed class LevelEditor : Component
         if (EditorPalette.IsBackground(art))
         {
             _session.Change(d => d.Background = d.Background == art ? string.Empty : art);
-            _session.Message = _session.Document.Background.Length > 0 ? $"Background: {Path.GetFileNameWithoutExtension(art)}." : "Background removed.";
+            _session.Message = _session.Document.Background.Length > 0 ? EditorTexts.Say("editor_background_set", Path.GetFileNameWithoutExtension(art)) : EditorTexts.Say("editor_background_removed");
             Refresh();
             return;
         }
@@ -142,7 +142,7 @@ public sealed class LevelEditor : Component
             });
         });
         _session.Selected = id;
-        _session.Message = $"Placed {Path.GetFileNameWithoutExtension(art)}.";
+        _session.Message = EditorTexts.Say("editor_placed", Path.GetFileNameWithoutExtension(art));
         Refresh();
     }
 
@@ -211,7 +211,7 @@ public sealed class LevelEditor : Component
     {
         if (_session.SelectedPiece is not { } piece)
         {
-            _session.Message = "Select a piece first.";
+            _session.Message = EditorTexts.Say("editor_select_first");
             Refresh();
             return;
         }
@@ -236,7 +236,7 @@ public sealed class LevelEditor : Component
         if (role == PieceRole.Erasable && RigPiece.IsRig(piece.Art))
         {
             // The eraser cuts one flat picture; a character is many moving ones.
-            _session.Message = "A character cannot be rubbed away; only a picture can.";
+            _session.Message = EditorTexts.Say("editor_character_not_erasable");
             Refresh();
             return;
         }
@@ -271,7 +271,7 @@ public sealed class LevelEditor : Component
                 p.Target = 0;
             }
         });
-        _session.Message = $"{LevelWriter.PieceName(piece.Id)} is now {RoleText(role)}.";
+        _session.Message = EditorTexts.Say("editor_role_now", LevelWriter.PieceName(piece.Id), RoleText(role));
         Refresh();
     }
 
@@ -280,7 +280,7 @@ public sealed class LevelEditor : Component
     {
         if (_session.SelectedPiece is not { } piece || GoalOf(piece.Role) is not { } goal)
         {
-            _session.Message = "Select a draggable piece or a coin to choose where it goes.";
+            _session.Message = EditorTexts.Say("editor_select_for_zone");
             Refresh();
             return;
         }
@@ -288,7 +288,7 @@ public sealed class LevelEditor : Component
         var zones = _session.Document.Pieces.Where(p => p.Role == goal).Select(p => p.Id).ToList();
         if (zones.Count == 0)
         {
-            _session.Message = $"Make a {RoleText(goal)} first.";
+            _session.Message = EditorTexts.Say("editor_make_goal_first", RoleText(goal));
             Refresh();
             return;
         }
@@ -302,7 +302,7 @@ public sealed class LevelEditor : Component
     {
         var next = (WrongMoveReaction)(((int)_session.Document.WrongMove + 1) % Enum.GetValues<WrongMoveReaction>().Length);
         _session.Change(d => d.WrongMove = next);
-        _session.Message = $"A wrong move answers with: {next}.";
+        _session.Message = EditorTexts.Say("editor_wrong_move_answer", next);
         Refresh();
     }
 
@@ -320,7 +320,7 @@ public sealed class LevelEditor : Component
 
         // While the quest is typed, Space and Enter are text, not presses of the keyboard's focus.
         World.Keyboard.TextEntry = _typing;
-        _session.Message = _typing ? $"Type the quest in {_session.QuestLanguage}; Enter when done." : "Quest written.";
+        _session.Message = _typing ? EditorTexts.Say("editor_type_quest", _session.QuestLanguage) : EditorTexts.Say("editor_quest_written");
         Refresh();
     }
 
@@ -334,7 +334,7 @@ public sealed class LevelEditor : Component
 
     public void Record()
     {
-        _session.Message = "Recording: play the level to its win.";
+        _session.Message = EditorTexts.Say("editor_recording");
         _session.Play(LevelWriteMode.Record);
     }
 
@@ -519,7 +519,7 @@ public sealed class LevelEditor : Component
     {
         if (!changed)
         {
-            _session.Message = "Nothing to undo or redo.";
+            _session.Message = EditorTexts.Say("editor_nothing_to_undo");
         }
 
         Refresh();
@@ -722,23 +722,19 @@ public sealed class LevelEditor : Component
 
         if (levelLabel is not null)
         {
-            var proof = _session.IsProving ? "proving..." : _session.IsProven ? "proven" : document.Solution.Count > 0 ? "solution recorded, not proven" : "no solution yet";
-            levelLabel.text = string.Format(CultureInfo.InvariantCulture, "{0} · {1} pieces · {2} · grid {3} · wrong move: {4}",
-                document.Name, document.Pieces.Count, proof, _session.GridOn ? "on" : "off", document.WrongMove);
+            var proof = _session.IsProving ? "editor_proving" : _session.IsProven ? "editor_proven" : document.Solution.Count > 0 ? "editor_recorded_not_proven" : "editor_no_solution";
+            levelLabel.text = EditorTexts.Say("editor_level_line", document.Name, document.Pieces.Count, EditorTexts.Say(proof), EditorTexts.Say(_session.GridOn ? "editor_on" : "editor_off"), document.WrongMove);
         }
 
         if (questLabel is not null)
         {
             var text = document.Quest.GetValueOrDefault(_session.QuestLanguage, string.Empty);
-            questLabel.text = $"{_session.QuestLanguage}: {(text.Length == 0 ? "(no quest yet)" : text)}{(_typing ? "|" : string.Empty)}";
+            questLabel.text = $"{_session.QuestLanguage}: {(text.Length == 0 ? EditorTexts.Say("editor_no_quest") : text)}{(_typing ? "|" : string.Empty)}";
         }
 
         if (selectionLabel is not null)
         {
-            selectionLabel.text = _session.SelectedPiece is { } p
-                ? $"{LevelWriter.PieceName(p.Id)} {Path.GetFileNameWithoutExtension(p.Art)}: {RoleText(p.Role)}"
-                  + (GoalOf(p.Role) is { } goal ? $" to {(p.Target == 0 ? "no " + RoleText(goal) : LevelWriter.PieceName(p.Target))}" : string.Empty)
-                : "Nothing selected";
+            selectionLabel.text = _session.SelectedPiece is not { } p ? EditorTexts.Say("editor_nothing_selected") : SelectionText(p);
         }
     }
 
@@ -840,17 +836,30 @@ public sealed class LevelEditor : Component
         _ => null,
     };
 
-    private static string RoleText(PieceRole role) => role switch
+    /// <summary>The selected piece, its picture and its role, and where it goes when its role has a goal.</summary>
+    private static string SelectionText(PlacedPiece piece)
     {
-        PieceRole.Draggable => "draggable",
-        PieceRole.DropZone => "drop zone",
-        PieceRole.TapTarget => "tap target",
-        PieceRole.Erasable => "erasable picture",
-        PieceRole.PencilArea => "pencil area",
-        PieceRole.Option => "wrong option",
-        PieceRole.PileObject => "pile piece",
-        PieceRole.Coin => "coin",
-        PieceRole.CoinMachine => "coin machine",
-        _ => "decor",
-    };
+        var text = $"{LevelWriter.PieceName(piece.Id)} {Path.GetFileNameWithoutExtension(piece.Art)}: {RoleText(piece.Role)}";
+        if (GoalOf(piece.Role) is not { } goal)
+        {
+            return text;
+        }
+
+        var target = piece.Target == 0 ? EditorTexts.Say("editor_no_goal", RoleText(goal)) : LevelWriter.PieceName(piece.Target);
+        return EditorTexts.Say("editor_piece_to", text, target);
+    }
+
+    private static string RoleText(PieceRole role) => EditorTexts.Say(role switch
+    {
+        PieceRole.Draggable => "editor_role_draggable",
+        PieceRole.DropZone => "editor_role_drop_zone",
+        PieceRole.TapTarget => "editor_role_tap_target",
+        PieceRole.Erasable => "editor_role_erasable",
+        PieceRole.PencilArea => "editor_role_pencil_area",
+        PieceRole.Option => "editor_role_option",
+        PieceRole.PileObject => "editor_role_pile_object",
+        PieceRole.Coin => "editor_role_coin",
+        PieceRole.CoinMachine => "editor_role_coin_machine",
+        _ => "editor_role_decor",
+    });
 }
