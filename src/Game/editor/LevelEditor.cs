@@ -840,13 +840,12 @@ public sealed class LevelEditor : Component
     private static string SelectionText(PlacedPiece piece)
     {
         var text = $"{LevelWriter.PieceName(piece.Id)} {Path.GetFileNameWithoutExtension(piece.Art)}: {RoleText(piece.Role)}";
-        if (GoalOf(piece.Role) is not { } goal)
+        if (GoalOf(piece.Role) is null)
         {
             return text;
         }
 
-        var target = piece.Target == 0 ? EditorTexts.Say("editor_no_goal", RoleText(goal)) : LevelWriter.PieceName(piece.Target);
-        return EditorTexts.Say("editor_piece_to", text, target);
+        return piece.Target == 0 ? EditorTexts.Say("editor_no_goal", text) : EditorTexts.Say("editor_piece_to", text, LevelWriter.PieceName(piece.Target));
     }
 
     private static string RoleText(PieceRole role) => EditorTexts.Say(role switch
