@@ -9,7 +9,8 @@ namespace Content.Tests.Text;
 /// <summary>
 /// Every label of every shipped screen stands out from what is drawn under it: the label's colour
 /// against the colour of the picture behind its middle (the button face, the panel, the pill), read
-/// from the picture's own pixels as the window draws it.
+/// from the picture's own pixels as the window draws it. A label no picture of the canvas backs is
+/// judged against the world behind it; one with nothing behind it at all reports itself skipped.
 /// </summary>
 public sealed class TextContrastTests
 {
@@ -20,7 +21,7 @@ public sealed class TextContrastTests
     private readonly SkiaImageRasterizer _rasterizer = new(GameSetup.FindContentRoot());
     private readonly Dictionary<(string, int, int), RgbaImage?> _pictures = [];
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(TextFitTests.Scenes), MemberType = typeof(TextFitTests))]
     public void Every_label_contrasts_with_what_is_under_it(string scene)
     {
@@ -28,6 +29,7 @@ public sealed class TextContrastTests
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
         var faults = new List<string>();
+        var unjudged = new List<string>();
         foreach (var label in host.World.FindObjectsOfType<Label>(includeInactive: true))
         {
             var button = label.GameObject.GetComponent<Button>();
@@ -39,8 +41,9 @@ public sealed class TextContrastTests
 
             var ui = host.World.Ui;
             var rect = ui.GetScreenRect(label.GameObject);
-            if (Backdrop(host, label.GameObject, rect) is not { } under)
+            if ((Backdrop(host, label.GameObject, rect) ?? WorldBehind(host, rect)) is not { } under)
             {
+                unjudged.Add($"{label.GameObject.Path} \"{label.text}\"");
                 continue;
             }
 
@@ -54,6 +57,7 @@ public sealed class TextContrastTests
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+        Skip.If(unjudged.Count > 0, $"{scene}: nothing is drawn behind these texts to judge them against (no picture of the canvas, no camera): {string.Join("; ", unjudged)}");
     }
 
     [Fact]
@@ -117,7 +121,7 @@ public sealed class TextContrastTests
                     box = box.FitAspect(shown.PixelSize);
                 }
 
-                if (!box.Contains(centre) || SampleAt(image, box, rect) is not { } colour)
+                if (!box.Contains(centre) || SampleAt(image.sprite, image.color, box, rect) is not { } colour)
                 {
                     continue;
                 }
@@ -129,20 +133,53 @@ public sealed class TextContrastTests
         return null;
     }
 
-    /// <summary>The commonest opaque colour of the picture over the middle half of the label, tinted by the image colour.</summary>
-    private Color? SampleAt(Image image, PixelRect box, PixelRect label)
+    /// <summary>
+    /// What the world shows behind a label that no picture of the canvas backs: the frontmost world picture
+    /// whose box holds the label's middle and is opaque there, else the camera's background colour.
+    /// </summary>
+    private (Color Color, string Source)? WorldBehind(Engine.Hosting.HeadlessHost host, PixelRect rect)
     {
-        if (image.sprite is null)
+        if (Camera.Main(host.World) is not { } camera)
         {
-            return image.color;
+            return null;
+        }
+
+        var centre = new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        var drawn = new RenderOrder().Build(host.World);
+        for (var i = drawn.Count - 1; i >= 0; i--)
+        {
+            if (drawn[i] is not SpriteRenderer { sprite: { IsMissing: false } sprite } picture || picture.color.a < 0.5f)
+            {
+                continue;
+            }
+
+            var bounds = picture.Bounds;
+            var topLeft = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.min.X, bounds.max.Y, 0f));
+            var bottomRight = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.max.X, bounds.min.Y, 0f));
+            var box = new PixelRect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+            if (box.Contains(centre) && SampleAt(sprite, picture.color, box, rect) is { } colour)
+            {
+                return (colour, picture.GameObject.Path);
+            }
+        }
+
+        return (camera.backgroundColor, $"{camera.GameObject.Path} background");
+    }
+
+    /// <summary>The commonest opaque colour of the picture over the middle half of the label, tinted by the picture's colour.</summary>
+    private Color? SampleAt(Sprite? sprite, Color tint, PixelRect box, PixelRect label)
+    {
+        if (sprite is null)
+        {
+            return tint;
         }
 
         var width = Math.Max(1, (int)MathF.Round(box.Width));
         var height = Math.Max(1, (int)MathF.Round(box.Height));
-        var key = (image.sprite.path, width, height);
+        var key = (sprite.path, width, height);
         if (!_pictures.TryGetValue(key, out var picture))
         {
-            picture = _rasterizer.Rasterize(image.sprite.path, width, height);
+            picture = _rasterizer.Rasterize(sprite.path, width, height);
             _pictures[key] = picture;
         }
 
@@ -176,7 +213,7 @@ public sealed class TextContrastTests
 
         var common = counts.MaxBy(c => c.Value).Key;
         var face = new Color(((common >> 16) & 255) / 255f, ((common >> 8) & 255) / 255f, (common & 255) / 255f, 1f);
-        return new Color(face.r * image.color.r, face.g * image.color.g, face.b * image.color.b, 1f);
+        return new Color(face.r * tint.r, face.g * tint.g, face.b * tint.b, 1f);
     }
 
 
