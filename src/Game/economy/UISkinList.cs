@@ -37,7 +37,12 @@ public sealed class UISkinList : Component
 
     public Engine.UI.Button? eraserTab;
 
+    /// <summary>The face of the tab whose page is not shown: light, so the shown tab's colour marks it and both texts read.</summary>
+    public Engine.Rendering.Sprite? idleTabSprite;
+
     private UICoinNotEnough? _uiCoinNotEnough;
+    private Engine.Rendering.Sprite? _pencilFace;
+    private Engine.Rendering.Sprite? _eraserFace;
 
     /// <summary>The creation step: wires the screen's buttons, so it works wherever a scene nests it.</summary>
     protected override void Awake()
@@ -46,6 +51,9 @@ public sealed class UISkinList : Component
         closeButton?.AddListener(() => myPanel?.SetActive(false));
         pencilTab?.AddListener(OpenCustomizePencil);
         eraserTab?.AddListener(OpenCustomizeEraser);
+        _pencilFace = pencilTab?.GetComponent<Engine.UI.Image>()?.sprite;
+        _eraserFace = eraserTab?.GetComponent<Engine.UI.Image>()?.sprite;
+        MarkTabs(pencilShown: panelEraser is not { ActiveSelf: true });
     }
 
     /// <summary>Runs before the first frame: builds both lists, once.</summary>
@@ -62,11 +70,28 @@ public sealed class UISkinList : Component
     {
         panelPencil?.SetActive(true);
         panelEraser?.SetActive(false);
+        MarkTabs(pencilShown: true);
     }
 
     public void OpenCustomizeEraser()
     {
         panelPencil?.SetActive(false);
         panelEraser?.SetActive(true);
+        MarkTabs(pencilShown: false);
+    }
+
+    /// <summary>The tab of the page shown keeps its own colour; the other one takes the idle face.</summary>
+    private void MarkTabs(bool pencilShown)
+    {
+        Show(pencilTab, pencilShown ? _pencilFace : idleTabSprite);
+        Show(eraserTab, pencilShown ? idleTabSprite : _eraserFace);
+    }
+
+    private static void Show(Engine.UI.Button? tab, Engine.Rendering.Sprite? face)
+    {
+        if (face is not null && tab?.GetComponent<Engine.UI.Image>() is { } image)
+        {
+            image.sprite = face;
+        }
     }
 }

@@ -29,7 +29,7 @@ public sealed class UIPressedSprite : Component
     private Vector3 _faceRest;
     private bool _shownPressed;
 
-    /// <summary>The creation step: remembers the normal picture and where the face rests.</summary>
+    /// <summary>The creation step: remembers the normal picture (again at each press) and where the face rests.</summary>
     protected override void Awake()
     {
         button ??= GetComponent<Button>();
@@ -53,7 +53,16 @@ public sealed class UIPressedSprite : Component
         _shownPressed = pressed;
         if (image is not null && pressedSprite is not null)
         {
-            image.sprite = pressed ? pressedSprite : _normalSprite;
+            // The normal picture is the one of the moment (a tab changes its face); a face changed while held stays.
+            if (pressed)
+            {
+                _normalSprite = image.sprite;
+                image.sprite = pressedSprite;
+            }
+            else if (image.sprite == pressedSprite)
+            {
+                image.sprite = _normalSprite;
+            }
         }
 
         if (face is not null)

@@ -20,17 +20,14 @@ public sealed class SkinScreenMarksTests
         CurrencyManager.Instance.Coin = 1000;
         stage.Tap("Canvas/SkinShop/Open");
         var screen = stage.World.FindFirstObjectOfType<UISkinList>()!;
-        var eraserShade = stage.Host.Find(Card + "PencilPage/EraserTabShade");
-        var pencilShade = stage.Host.Find(Card + "EraserPage/PencilTabShade");
+        string Face(string tab) => stage.Host.Get<Engine.UI.Image>(Card + "Tabs/" + tab).sprite!.path;
 
-        // Nothing equipped yet: the defaults are in use, and the pencil tab is the open one.
+        // Nothing equipped yet: the defaults are in use, and the pencil tab is the open one: in its colour, the other one light.
         Assert.Equal(["default_p_0"], InUse(screen.pencilModule!));
-        Assert.True(eraserShade.ActiveInHierarchy);
-        Assert.False(pencilShade.ActiveInHierarchy);
+        Assert.Equal(("art/ui/button_wide_teal.svg", "art/ui/button_wide_cream.svg"), (Face("Pencil"), Face("Eraser")));
 
         stage.Tap(Card + "Tabs/Eraser");
-        Assert.False(eraserShade.ActiveInHierarchy);
-        Assert.True(pencilShade.ActiveInHierarchy);
+        Assert.Equal(("art/ui/button_wide_cream.svg", "art/ui/button_wide_coral.svg"), (Face("Pencil"), Face("Eraser")));
         Assert.Equal(["default_e_0"], InUse(screen.eraserModule!));
 
         // Buying and equipping moves the mark; a tap the coins do not cover moves only the highlight.
