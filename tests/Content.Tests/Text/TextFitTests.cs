@@ -205,6 +205,32 @@ public sealed class TextFitTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_settings_switch_rows_read_on_one_line_in_every_language_at_one_size_when_normal(TextSize textSize)
+    {
+        var rows = new[] { "Canvas/Settings/Panel/Card/Motion/Label", "Canvas/Settings/Panel/Card/Outlines/Label" };
+        var shown = new Dictionary<(SystemLanguage, string), TextFit>();
+        EachFittedLabel("Main", textSize, label =>
+        {
+            if (rows.Contains(label.Label.GameObject.Path))
+            {
+                shown[(label.Language, label.Label.GameObject.Path)] = label.Fit;
+            }
+        });
+
+        foreach (var language in Languages)
+        {
+            var fits = rows.Select(row => shown[(language, row)]).ToList();
+            Assert.True(fits.All(f => f.Lines.Count == 1), $"{textSize} {language}: a switch row's label wraps");
+
+            // At the normal text size both read at their full size, as every other line of the panel does.
+            Assert.True(textSize != TextSize.Normal || fits.Max(f => f.Size) - fits.Min(f => f.Size) < 0.5f, $"{language}: the switch rows' labels are drawn at {string.Join(" and ", fits.Select(f => $"{f.Size:0.0}"))} px");
+        }
+    }
+
+    public static TheoryData<TextSize> TextSizes() => new(Enum.GetValues<TextSize>());
+
+    [Theory]
     [InlineData("Main", TextSize.Normal)]
     [InlineData("Main", TextSize.Largest)]
     [InlineData("level_1", TextSize.Normal)]
