@@ -4,22 +4,21 @@ namespace DoodleFix.Puzzle;
 
 /// <summary>
 /// Which drag object of the scene the player let go of last: the one being let go of now (a drop
-/// is judged while its press ends), or else the last one seen held before.
+/// is judged while its press ends), or else the last one pressed before. The scene's drag objects
+/// are found once and tell it of each press; nothing is looked at frame by frame.
 /// </summary>
 public sealed class ReleasedDrag
 {
     private List<DragDropObj> _drags = [];
     private DragDropObj? _lastHeld;
 
-    /// <summary>Takes the scene's drag objects; call once the scene is built.</summary>
-    public void Watch(World world) => _drags = world.FindObjectsOfType<DragDropObj>(includeInactive: true);
-
-    /// <summary>Call every frame: remembers the object held.</summary>
-    public void Update()
+    /// <summary>Takes the scene's drag objects and listens to their presses; call once the scene is built.</summary>
+    public void Watch(World world)
     {
-        if (Held() is { } held)
+        _drags = world.FindObjectsOfType<DragDropObj>(includeInactive: true);
+        foreach (var drag in _drags)
         {
-            _lastHeld = held;
+            drag.onMouseDown.AddListener(() => _lastHeld = drag);
         }
     }
 

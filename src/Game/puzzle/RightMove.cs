@@ -25,8 +25,6 @@ public sealed class RightMove : Component
 
     protected override void Start() => _released.Watch(World);
 
-    protected override void Update() => _released.Update();
-
     public void Celebrate()
     {
         Count++;

@@ -113,8 +113,6 @@ public sealed class WrongMove : InteractObjBase
 
     protected override void Start() => _released.Watch(World);
 
-    protected override void Update() => _released.Update();
-
     // From its resting angle, so a second miss during a shake still ends straight. The rock is its
     // own tween, not one on the object's transform: the level's reaction sends the object home with
     // a move that stops the transform's tweens, and the rock should go on over that glide.
