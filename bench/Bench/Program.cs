@@ -17,7 +17,9 @@ using RL = Raylib_cs.Raylib;
 // first pass, so the cold loads meet a warm disk cache as on a player's second start.
 // Run by hand, under xvfb-run -a without a screen: dotnet run -c Release --project bench/Bench
 // Options: --frames N (measured frames per scene, default 600), --screenshots DIR (the last frame
-// of each scene as DIR/scene.png, to compare the look before and after a change), --json FILE.
+// of each scene as DIR/scene.png, to compare the look before and after a change), --json FILE,
+// --only busy,Main,level_9 (just these scenes, without the stroke, first-frame and memory runs:
+// for comparing a change quickly).
 const int Warmup = 60;
 const int BareFrames = 300;
 const string StrokeScene = "level_5";
@@ -26,6 +28,7 @@ string? shots = null;
 string? json = null;
 string? child = null;
 string? childData = null;
+HashSet<string>? only = null;
 for (var a = 0; a + 1 < args.Length; a += 2)
 {
     switch (args[a])
@@ -41,6 +44,9 @@ for (var a = 0; a + 1 < args.Length; a += 2)
             break;
         case "--child":
             child = args[a + 1];
+            break;
+        case "--only":
+            only = [.. args[a + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
             break;
         case "--data-dir":
             childData = args[a + 1];
@@ -115,10 +121,22 @@ foreach (var scene in SceneBench.RealScenes(contentRoot))
     scenes.Add((scene, scene, w => w.LoadSceneNow(scene)));
 }
 
+if (only is not null)
+{
+    var unknown = only.Except(scenes.Select(s => s.Label.Split(' ')[0])).ToList();
+    if (unknown.Count > 0)
+    {
+        Console.Error.WriteLine($"--only names no such scene: {string.Join(", ", unknown)}");
+        return 2;
+    }
+
+    scenes.RemoveAll(s => !only.Contains(s.Label.Split(' ')[0]));
+}
+
 // First pass: every scene's first load with nothing cached anywhere (this also fills the disk cache).
-var emptyCacheLoads = scenes.ToDictionary(s => s.Label, s => SceneBench.FirstLoad(window, contentRoot, data, s.Build));
+var emptyCacheLoads = scenes.ToDictionary(s => s.Label, s => SceneBench.FirstLoad(window, contentRoot, data, s.Label, s.Build));
 var rows = scenes.Select(s => SceneBench.Measure(window, contentRoot, data, s.Label, s.Scene, s.Build, Bare, Warmup, frames, ShotFor(s.Label))).ToList();
-var (noStroke, stroke) = StrokeBench.Measure(window, contentRoot, data, StrokeScene);
+var (noStroke, stroke) = only is null ? StrokeBench.Measure(window, contentRoot, data, StrokeScene) : (0, []);
 
 // The busy scene without drawing, to split its frame into update work and drawing.
 using var headless = new World(new WorldOptions
@@ -139,9 +157,9 @@ double? MedianOfRuns(string mode, int runs)
     return figures.Count == 0 ? null : FrameSamples.Median(figures);
 }
 
-var bareFirst = MedianOfRuns(ChildRuns.BareFirstFrame, 3);
-var gameFirst = MedianOfRuns(ChildRuns.GameFirstFrame, 3);
-var rss = MedianOfRuns(ChildRuns.AllLevelsRss, 1);
+var bareFirst = only is null ? MedianOfRuns(ChildRuns.BareFirstFrame, 3) : null;
+var gameFirst = only is null ? MedianOfRuns(ChildRuns.GameFirstFrame, 3) : null;
+var rss = only is null ? MedianOfRuns(ChildRuns.AllLevelsRss, 1) : null;
 var bare = FrameSamples.Median(bareRuns);
 
 Console.WriteLine($"bare raylib frame (clear + swap), median of {bareRuns.Count} runs: {bare:F3} ms");
@@ -165,6 +183,7 @@ if (json is not null)
     var report = new BenchReport(
         bare,
         [.. rows.Where(r => r.Error is null).Select(r => new BenchReport.SceneFigures(r.Scene, r.TotalMs, r.P99Ms, r.Ratio, r.BytesPerFrame, r.ColdLoadMs, r.WarmLoadMs, emptyCacheLoads[r.Scene], r.PreparedLoadMs))],
+        [.. rows.Where(r => r.Error is not null).Select(r => new BenchReport.FailedScene(r.Scene, r.Error!))],
         [.. stroke.Select(s => new BenchReport.StrokeFigures(s.Points, s.FrameMs, s.Ratio))],
         noStroke,
         gameFirst,
@@ -172,6 +191,14 @@ if (json is not null)
         rss);
     File.WriteAllText(json, report.ToJson());
     Console.WriteLine($"figures written to {json}");
+}
+
+// A scene that did not load has no figures: the run fails and names it, rather than passing with a fast frame.
+var failed = rows.Where(r => r.Error is not null).Select(r => r.Scene).Union(emptyCacheLoads.Where(l => l.Value is null).Select(l => l.Key)).ToList();
+if (failed.Count > 0)
+{
+    Console.Error.WriteLine($"not measured (failed to load): {string.Join(", ", failed)}");
+    return 2;
 }
 
 return 0;

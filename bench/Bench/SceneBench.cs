@@ -37,8 +37,11 @@ internal static class SceneBench
         return scenes;
     }
 
-    /// <summary>The scene's load and first frame with no art in memory, in a world of its own.</summary>
-    public static double FirstLoad(RaylibBackend window, string contentRoot, string dataDirectory, Action<World> build)
+    /// <summary>
+    /// The scene's load and first frame with no art in memory, in a world of its own; null when
+    /// the load failed (the reason is written to the error output), so no time is reported for it.
+    /// </summary>
+    public static double? FirstLoad(RaylibBackend window, string contentRoot, string dataDirectory, string label, Action<World> build)
     {
         using var world = BenchWorld.Create(window, contentRoot, dataDirectory);
         window.ForgetLoadedArt();
@@ -51,10 +54,18 @@ internal static class SceneBench
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"first load failed: {e.Message}");
+            Console.Error.WriteLine($"{label}: first load failed: {e.Message}");
+            return null;
         }
 
-        return clock.Elapsed.TotalMilliseconds;
+        var elapsed = clock.Elapsed.TotalMilliseconds;
+        if (world.SceneLoadError is { } error)
+        {
+            Console.Error.WriteLine($"{label}: first load failed: {error}");
+            return null;
+        }
+
+        return elapsed;
     }
 
     /// <summary>
@@ -94,26 +105,29 @@ internal static class SceneBench
                 world.Step(FrameTime);
             }
 
+            // A load that failed has no time worth reporting: the scene is reported as failed.
             prepared = LoadAndDraw();
+            if (world.SceneLoadError is { } preparedError)
+            {
+                return SceneCost.Failed(label, preparedError);
+            }
+
             window.ForgetLoadedArt();
             cold = LoadAndDraw();
-            if (world.SceneLoadError is null)
+            if (world.SceneLoadError is { } coldError)
             {
-                warm = LoadAndDraw();
+                return SceneCost.Failed(label, coldError);
             }
-            else
+
+            warm = LoadAndDraw();
+            if (world.SceneLoadError is { } warmError)
             {
-                warm = 0;
+                return SceneCost.Failed(label, warmError);
             }
         }
         catch (Exception e)
         {
             return SceneCost.Failed(label, e.Message);
-        }
-
-        if (world.SceneLoadError is { } loadError)
-        {
-            return SceneCost.Failed(label, loadError);
         }
 
         for (var i = 0; i < warmup; i++)
