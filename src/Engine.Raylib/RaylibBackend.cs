@@ -41,6 +41,9 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
     /// <summary>The text textures in memory (null until the window opens).</summary>
     internal TextRenderer? Text => _text;
 
+    /// <summary>The UI's drawing, with its picture of the back items (null until the window opens).</summary>
+    internal UiDrawer? Ui => _uiDrawer;
+
     /// <summary>Size of the drawing surface; before the window opens, the size it will open at.</summary>
     public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(settings.Width, settings.Height);
 
@@ -94,6 +97,8 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         var root = world.Content.Root;
         _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(settings.CacheFolderName, Environment.GetEnvironmentVariable), world.Log));
         world.Content.Forgotten += _textures.Forget;
+        // Reloaded art may come back under the texture id it had, so the UI's picture is made anew.
+        world.Content.Forgotten += _ => _uiDrawer?.Forget();
         _text = new TextRenderer(Path.Combine(root, "fonts"), world.Log);
         _pixelation = new PixelationShader();
         if (!_pixelation.IsValid)
@@ -302,7 +307,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         RL.ClearBackground(WorldDrawer.ToRaylib(background with { a = 1 }));
         _worldDrawer!.Draw(world, ScreenMapping.From(camera, ScreenSize));
         world.Ui.CollectDrawItems(_uiItems);
-        _uiDrawer!.Draw(_uiItems);
+        _uiDrawer!.Draw(_uiItems, ScreenSize);
         if (world.SceneLoadError is { } error)
         {
             DrawNotice(error);
@@ -413,6 +418,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         }
 
         _worldDrawer?.Dispose();
+        _uiDrawer?.Dispose();
         _textures?.Dispose();
         _text?.Dispose();
         _pixelation?.Dispose();

@@ -6,73 +6,212 @@ using RlColor = Raylib_cs.Color;
 
 namespace Engine.Raylib.Drawing;
 
-/// <summary>Draws the UI's items in screen pixels: images (with fill), rounded rectangles and text, clipped where asked.</summary>
-internal sealed class UiDrawer(SpriteTextureCache textures, TextRenderer text)
+/// <summary>
+/// Draws the UI's items in screen pixels: images (with fill), rounded rectangles and text, clipped
+/// where asked. Items at the back that stay the same frame after frame (a menu under a panel, a
+/// panel that has finished fading in) are shown from a picture of them (<see cref="UiLayer"/>,
+/// planned by <see cref="UiLayerPlan"/>) when that blends fewer pixels than drawing them.
+/// </summary>
+internal sealed class UiDrawer : IDisposable
 {
+    // Drawing the items must blend this many times the pixels the picture covers before a picture pays.
+    private const float PictureGain = 1.25f;
+
     private static readonly RlColor Magenta = new(255, 0, 255, 255);
 
-    public void Draw(IReadOnlyList<UiDrawItem> items)
+    private readonly SpriteTextureCache _textures;
+    private readonly TextRenderer _text;
+    private readonly List<UiDrawnItem> _items = [];
+    private readonly UiLayerPlan _plan = new();
+    private readonly UiLayer _layer = new();
+    private readonly PictureTiles _scratch = new();
+    private readonly Func<int, bool> _worth;
+    private readonly Action<UiDrawnItem> _drawItem;
+    private Vector2 _screenSize;
+
+    public UiDrawer(SpriteTextureCache textures, TextRenderer text)
     {
+        _textures = textures;
+        _text = text;
+        _worth = PicturePays;
+        _drawItem = DrawItem;
+    }
+
+    /// <summary>When false every item is drawn one by one (to compare the two ways).</summary>
+    public bool UsesPicture { get; set; } = true;
+
+    /// <summary>How many times the picture of the back items was drawn anew.</summary>
+    public int ComposeCount => _layer.ComposeCount;
+
+    /// <summary>Items shown from the picture in the last frame.</summary>
+    public int PictureItems { get; private set; }
+
+    public void Draw(IReadOnlyList<UiDrawItem> items, Vector2 screenSize)
+    {
+        _screenSize = screenSize;
+        _items.Clear();
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (item.Color.a <= 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+            _items.Add(Resolve(items[i]));
+        }
+
+        var first = 0;
+        if (UsesPicture)
+        {
+            var step = _plan.Next(_items, !_layer.Fits(screenSize), _worth);
+            if (step.Compose)
             {
-                continue;
+                _layer.Compose(screenSize, _items, step.Count, _drawItem);
             }
 
-            var clipped = item.Clip is { } clip;
-            if (clipped)
+            if (step.Count > 0)
             {
-                var c = item.Clip!.Value;
-                if (c.Width <= 0 || c.Height <= 0)
-                {
-                    continue;
-                }
+                _layer.Draw();
+                first = step.Count;
+            }
+        }
+        else
+        {
+            _plan.Forget();
+        }
 
-                Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-            }
-
-            if (item.Kind == UiDrawKind.FocusRing)
-            {
-                FocusRingDrawer.Draw(item);
-            }
-            else if (item.Kind == UiDrawKind.Text)
-            {
-                text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize);
-            }
-            else
-            {
-                DrawImage(item);
-            }
-
-            if (clipped)
-            {
-                Raylib_cs.Raylib.EndScissorMode();
-            }
+        PictureItems = first;
+        for (var i = first; i < _items.Count; i++)
+        {
+            DrawItem(_items[i]);
         }
     }
 
-    private void DrawImage(UiDrawItem item)
+    /// <summary>Drops the picture (a picture it shows changed on disk); it is composed again once the items settle.</summary>
+    public void Forget() => _plan.Forget();
+
+    public void Dispose() => _layer.Dispose();
+
+    /// <summary>
+    /// The item with its texture and the pixels it can touch. Textures and text are looked up for
+    /// every item each frame, also for those shown from the picture, so the caches keep them and
+    /// a picture made anew (a bigger size, a reload) shows as a change.
+    /// </summary>
+    private UiDrawnItem Resolve(UiDrawItem item)
     {
-        var rect = item.Rect;
-        var color = WorldDrawer.ToRaylib(item.Color);
-        var fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
-        if (fill <= 0)
+        if (item.Color.a <= 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
+        {
+            return new UiDrawnItem(item, null, null);
+        }
+
+        PixelRect? scissor = null;
+        if (item.Clip is { } c)
+        {
+            if (c.Width <= 0 || c.Height <= 0)
+            {
+                return new UiDrawnItem(item, null, null);
+            }
+
+            var x = MathF.Floor(c.X);
+            var y = MathF.Floor(c.Y);
+            scissor = new PixelRect(x, y, MathF.Ceiling(c.Width), MathF.Ceiling(c.Height));
+        }
+
+        SpriteTexture? texture = null;
+        PixelRect? bounds;
+        switch (item.Kind)
+        {
+            case UiDrawKind.FocusRing:
+                bounds = Grow(item.Rect, (2 * Math.Max(1.5f, item.LineWidth)) + 4);
+                break;
+            case UiDrawKind.Text:
+                bounds = _text.Place(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize) is { } placed
+                    ? Grow(placed, 1)
+                    : null;
+                break;
+            default:
+                var fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
+                if (fill <= 0)
+                {
+                    return new UiDrawnItem(item, null, null);
+                }
+
+                if (item.SpritePath is { Length: > 0 } path)
+                {
+                    texture = _textures.Get(_textures.GetSprite(path), MathF.Max(item.Rect.Width, item.Rect.Height));
+                }
+
+                // Rounded rims fade over a pixel outside the rectangle.
+                bounds = Grow(item.Rect, 2);
+                break;
+        }
+
+        if (bounds is { } b && scissor is { } s)
+        {
+            var inside = b.Intersect(s);
+            bounds = inside.Width > 0 && inside.Height > 0 ? inside : null;
+        }
+
+        return new UiDrawnItem(item, texture, bounds);
+    }
+
+    private static PixelRect Grow(PixelRect r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
+
+    /// <summary>True when drawing the first <paramref name="count"/> items blends enough more pixels than laying their picture over would.</summary>
+    private bool PicturePays(int count)
+    {
+        _scratch.Reset((int)_screenSize.X, (int)_screenSize.Y);
+        float drawn = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (_items[i].Bounds is { } bounds)
+            {
+                drawn += _scratch.Mark(bounds);
+            }
+        }
+
+        _scratch.BuildRuns();
+        return drawn > 0 && drawn >= PictureGain * _scratch.TouchedArea;
+    }
+
+    private void DrawItem(UiDrawnItem drawn)
+    {
+        if (drawn.Bounds is null)
         {
             return;
         }
 
-        SpriteTexture? texture = null;
-        if (item.SpritePath is { Length: > 0 } path)
+        var item = drawn.Item;
+        var clipped = item.Clip is { } clip;
+        if (clipped)
         {
-            var sprite = textures.GetSprite(path);
-            texture = textures.Get(sprite, MathF.Max(rect.Width, rect.Height));
-            if (texture is null)
-            {
-                Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Magenta);
-                return;
-            }
+            var c = item.Clip!.Value;
+            Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
+
+        if (item.Kind == UiDrawKind.FocusRing)
+        {
+            FocusRingDrawer.Draw(item);
+        }
+        else if (item.Kind == UiDrawKind.Text)
+        {
+            _text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize);
+        }
+        else
+        {
+            DrawImage(item, drawn.Texture);
+        }
+
+        if (clipped)
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    private static void DrawImage(UiDrawItem item, SpriteTexture? texture)
+    {
+        var rect = item.Rect;
+        var color = WorldDrawer.ToRaylib(item.Color);
+        var fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
+        if (item.SpritePath is { Length: > 0 } && texture is null)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Magenta);
+            return;
         }
 
         switch (item.FillMethod)

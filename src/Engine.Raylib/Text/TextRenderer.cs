@@ -182,9 +182,42 @@ internal sealed class TextRenderer : IDisposable
             return;
         }
 
+        if (Find(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize) is not { } found)
+        {
+            return;
+        }
+
         // Rendered opaque, faded as drawn. Not white and tinted: Skia's glyph edges depend on the
         // text's colour (dark text comes out a little bolder), so white tinted dark would change the look.
         var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(color.a));
+        Raylib_cs.Raylib.DrawTexture(found.Cached.Texture, found.X, found.Y, tint);
+    }
+
+    /// <summary>
+    /// Where <see cref="Draw"/> would put this text, made ready to draw and kept as drawn this frame
+    /// without drawing it (a picture of it is shown instead); null when nothing would show, and the
+    /// whole rectangle when the built-in font stands in, whose extent is not known.
+    /// </summary>
+    public PixelRect? Place(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0)
+        {
+            return null;
+        }
+
+        if (Shaper is null)
+        {
+            return rect;
+        }
+
+        return Find(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize) is { } found
+            ? new PixelRect(found.X, found.Y, found.Cached.Width, found.Cached.Height)
+            : null;
+    }
+
+    /// <summary>The text's texture (made now when not cached) and its top left corner in whole pixels; null for text that shows nothing.</summary>
+    private (CachedText Cached, int X, int Y)? Find(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap, float minFontSize)
+    {
         // Sizes down to a quarter pixel (never larger, so what fitted still fits): a label that
         // pulses or grows asks for a new size every frame, and would otherwise be shaped and
         // uploaded anew each time; on quarter pixels each step is made once and the next pulse
@@ -204,7 +237,7 @@ internal sealed class TextRenderer : IDisposable
         cached.LastUsed = _frame;
         if (cached.Width == 0)
         {
-            return;
+            return null;
         }
 
         var (h, v) = Split(alignment);
@@ -212,7 +245,7 @@ internal sealed class TextRenderer : IDisposable
         var y = v switch { 0 => rect.Y, 1 => rect.Y + ((rect.Height - cached.Height) / 2f), _ => rect.Bottom - cached.Height };
 
         // Whole pixels keep glyph edges sharp.
-        Raylib_cs.Raylib.DrawTexture(cached.Texture, (int)MathF.Round(x), (int)MathF.Round(y), tint);
+        return (cached, (int)MathF.Round(x), (int)MathF.Round(y));
     }
 
     private static float QuarterPixels(float size) => MathF.Floor((size * 4f) + 0.001f) / 4f;

@@ -36,6 +36,28 @@ internal sealed class ArtFolder : IDisposable
         return new ArtSource(Content, new ArtDiskCache(cacheFolder ?? Cache, log), 2);
     }
 
+    /// <summary>Copies the game's fonts into the folder, so text draws as in the game.</summary>
+    public void CopyGameFonts()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var fonts = Path.Combine(dir.FullName, "content", "fonts");
+            if (Directory.Exists(fonts))
+            {
+                var target = Path.Combine(Content, "fonts");
+                Directory.CreateDirectory(target);
+                foreach (var file in Directory.GetFiles(fonts))
+                {
+                    File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+                }
+
+                return;
+            }
+        }
+
+        throw new InvalidOperationException("the game's fonts were not found above the test folder");
+    }
+
     public string[] Entries() => Directory.Exists(Path.Combine(Cache, "art")) ? Directory.GetFiles(Path.Combine(Cache, "art")) : [];
 
     public void Dispose() => Directory.Delete(Root, recursive: true);

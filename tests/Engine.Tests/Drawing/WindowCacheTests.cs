@@ -31,29 +31,7 @@ public sealed class WindowCacheTests : IDisposable
 
     private static void SkipWithoutDisplay() => DoodleFix.Tests.WindowTestGate.RequireDisplay("the art cache window test");
 
-    private (World World, RaylibBackend Window) OpenWindow()
-    {
-        var window = new RaylibBackend(new WindowSettings("Engine tests", 540, 960, "EngineTests"));
-        var world = new World(new WorldOptions
-        {
-            ContentRoot = _folder.Content,
-            DataDirectory = Path.Combine(_folder.Root, "data"),
-            Backend = window,
-            LogToFile = false,
-        });
-        try
-        {
-            window.Open(world);
-        }
-        catch (WindowUnavailableException e)
-        {
-            window.Dispose();
-            world.Dispose();
-            DoodleFix.Tests.WindowTestGate.CannotOpen("the art cache window test", e.Message);
-        }
-
-        return (world, window);
-    }
+    private (World World, RaylibBackend Window) OpenWindow() => TestWindow.Open(_folder, "the art cache window test");
 
     private void Scene(string name, string svg)
     {
@@ -286,24 +264,5 @@ public sealed class WindowCacheTests : IDisposable
         }
     }
 
-    private void CopyFonts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var fonts = Path.Combine(dir.FullName, "content", "fonts");
-            if (Directory.Exists(fonts))
-            {
-                var target = Path.Combine(_folder.Content, "fonts");
-                Directory.CreateDirectory(target);
-                foreach (var file in Directory.GetFiles(fonts))
-                {
-                    File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-                }
-
-                return;
-            }
-        }
-
-        Assert.Fail("the game's fonts were not found above the test folder");
-    }
+    private void CopyFonts() => _folder.CopyGameFonts();
 }
