@@ -44,6 +44,9 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
     /// <summary>The UI's drawing, with its picture of the back items (null until the window opens).</summary>
     internal UiDrawer? Ui => _uiDrawer;
 
+    /// <summary>The world's drawing, with its pictures of still lines (null until the window opens).</summary>
+    internal WorldDrawer? WorldDrawing => _worldDrawer;
+
     /// <summary>Size of the drawing surface; before the window opens, the size it will open at.</summary>
     public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(settings.Width, settings.Height);
 

@@ -33,16 +33,21 @@ internal sealed class GrowingStroke
     /// <summary>How many updates tessellated the whole line.</summary>
     public int RebuildCount { get; private set; }
 
+    /// <summary>False when the last update found the same points and look as the one before, so the triangles stayed as they were.</summary>
+    public bool Changed { get; private set; } = true;
+
     /// <summary>Brings the triangles up to date with the line's world points and look.</summary>
     public void Update(List<Vector3> worldPoints, in StrokeStyle style)
     {
         var now = CollectionsMarshal.AsSpan(worldPoints);
         var known = CollectionsMarshal.AsSpan(_source);
+        Changed = true;
         if (_built && style == _style && now.Length >= known.Length && now[..known.Length].SequenceEqual(known))
         {
             FirstChangedVertex = Fixed.Count;
             if (now.Length == known.Length)
             {
+                Changed = false;
                 return;
             }
 

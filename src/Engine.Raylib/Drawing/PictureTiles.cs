@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 
 namespace Engine.Raylib.Drawing;
@@ -62,6 +63,20 @@ internal sealed class PictureTiles
         }
 
         return onScreen.Width * onScreen.Height;
+    }
+
+    /// <summary>Marks the tiles under each triangle of the geometry from vertex <paramref name="first"/> on, with a pixel to spare for its filtered edge.</summary>
+    public void MarkTriangles(StrokeGeometry geometry, int first = 0)
+    {
+        for (var v = first; v + 2 < geometry.Count; v += 3)
+        {
+            var a = geometry.PositionAt(v);
+            var b = geometry.PositionAt(v + 1);
+            var c = geometry.PositionAt(v + 2);
+            var min = Vector2.Min(a, Vector2.Min(b, c)) - Vector2.One;
+            var max = Vector2.Max(a, Vector2.Max(b, c)) + Vector2.One;
+            Mark(new PixelRect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
+        }
     }
 
     /// <summary>Turns the touched tiles into <see cref="Runs"/> and sums <see cref="TouchedArea"/>.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Raylib.Drawing;
@@ -60,11 +59,7 @@ internal sealed class StrokeLayer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         _picture.End(screenSize);
-        for (var v = _drawn; v + 2 < geometry.Count; v += 3)
-        {
-            Touch(geometry.PositionAt(v), geometry.PositionAt(v + 1), geometry.PositionAt(v + 2));
-        }
-
+        _tiles.MarkTriangles(geometry, _drawn);
         _tiles.BuildRuns();
         _drawn = geometry.Count;
     }
@@ -79,14 +74,6 @@ internal sealed class StrokeLayer : IDisposable
         {
             _picture.Draw(_tiles.Runs);
         }
-    }
-
-    /// <summary>Marks the tiles under a triangle's bounding box, with a pixel to spare for its filtered edge.</summary>
-    private void Touch(Vector2 a, Vector2 b, Vector2 c)
-    {
-        var min = Vector2.Min(a, Vector2.Min(b, c)) - Vector2.One;
-        var max = Vector2.Max(a, Vector2.Max(b, c)) + Vector2.One;
-        _tiles.Mark(new PixelRect(min.X, min.Y, max.X - min.X, max.Y - min.Y));
     }
 
     public void Dispose() => _picture.Dispose();

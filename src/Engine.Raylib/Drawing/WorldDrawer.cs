@@ -17,20 +17,42 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private readonly DestructibleTextures _destructibles = new();
     private readonly Dictionary<LineRenderer, LineStrokes> _lines = [];
     private readonly List<LineRenderer> _unusedLines = [];
+    private readonly List<LineRunPicture> _runPictures = [];
+    private readonly List<LineRenderer> _run = [];
+    private readonly List<GrowingStroke> _runStrokes = [];
+    private readonly SpriteBatch _sprites = new();
     private long _frame;
+
+    /// <summary>When false every line is drawn triangle by triangle (to compare the two ways).</summary>
+    public bool UsesPictures { get; set; } = true;
+
+    /// <summary>How many times a picture of still lines was drawn anew.</summary>
+    public int LineRunComposeCount { get; private set; }
+
+    /// <summary>When false sprites are drawn strictly in queue order (to compare the two ways).</summary>
+    public bool BatchesSprites
+    {
+        get => _sprites.Reorders;
+        set => _sprites.Reorders = value;
+    }
 
     public void Draw(World world, ScreenMapping map)
     {
         var queue = _queue.Build(world);
         for (var i = 0; i < queue.Count; i++)
         {
+            if (queue[i] is not SpriteRenderer)
+            {
+                _sprites.Flush();
+            }
+
             switch (queue[i])
             {
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, map);
                     break;
-                case LineRenderer line:
-                    DrawLine(line, map);
+                case LineRenderer:
+                    i = DrawLines(queue, i, map) - 1;
                     break;
                 case MeshRenderer mesh:
                     DrawMesh(mesh, map);
@@ -41,11 +63,13 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             }
         }
 
+        _sprites.Flush();
         _destructibles.ReleaseDestroyed();
         _frame++;
         if (_frame % 60 == 0)
         {
             ForgetUndrawnLines();
+            ForgetUnusedRunPictures();
         }
     }
 
@@ -58,6 +82,22 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         }
 
         _lines.Clear();
+        foreach (var picture in _runPictures)
+        {
+            picture.Dispose();
+        }
+
+        _runPictures.Clear();
+    }
+
+    /// <summary>Pictures of runs of lines not seen for a second give their textures back.</summary>
+    private void ForgetUnusedRunPictures()
+    {
+        for (var i = _runPictures.Count - 1; i >= 0 && _frame - _runPictures[i].LastUsed > 60; i--)
+        {
+            _runPictures[i].Dispose();
+            _runPictures.RemoveAt(i);
+        }
     }
 
     /// <summary>Lines not drawn for a second (gone, hidden, or of a world left behind) give their triangles back.</summary>
@@ -128,7 +168,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         if (texture is not { } art)
         {
             // Missing art stays visible: a magenta box of the sprite's size.
-            Raylib_cs.Raylib.DrawRectanglePro(dest, origin, rotation, Magenta);
+            _sprites.Add(new SpriteDraw(null, default, dest, origin, rotation, Magenta));
             return;
         }
 
@@ -141,25 +181,90 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var flipY = renderer.flipY ^ (scale.Y < 0);
         var source = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
         var material = renderer.DrawMaterial;
-        var pixelate = pixelation is { IsValid: true } && material is not null && material.shader == PixelationShader.ShaderName;
-        if (pixelate)
+        var draw = new SpriteDraw(tex, source, dest, origin, rotation, ToRaylib(renderer.color));
+        if (pixelation is { IsValid: true } && material is not null && material.shader == PixelationShader.ShaderName)
         {
-            pixelation!.Begin(material!.GetFloat(Engine.Rendering.Material.PixelationProperty));
+            // Drawn through its shader in its place: nothing moves past it.
+            _sprites.Flush();
+            pixelation.Begin(material.GetFloat(Engine.Rendering.Material.PixelationProperty));
+            draw.Draw();
+            PixelationShader.End();
+            return;
         }
 
-        Raylib_cs.Raylib.DrawTexturePro(tex, source, dest, origin, rotation, ToRaylib(renderer.color));
-        if (pixelate)
-        {
-            PixelationShader.End();
-        }
+        _sprites.Add(draw);
     }
 
-    private void DrawLine(LineRenderer line, ScreenMapping map)
+    /// <summary>
+    /// Draws the lines standing next to each other in the queue from <paramref name="start"/> on,
+    /// from their run's picture when they have stayed the same; returns the index after them.
+    /// </summary>
+    private int DrawLines(IReadOnlyList<Renderer> queue, int start, ScreenMapping map)
+    {
+        _run.Clear();
+        _runStrokes.Clear();
+        var still = true;
+        var end = start;
+        for (; end < queue.Count && queue[end] is LineRenderer line; end++)
+        {
+            if (Update(line, map) is { } strokes)
+            {
+                _run.Add(line);
+                _runStrokes.Add(strokes.Stroke);
+                still &= !strokes.Stroke.Changed;
+            }
+        }
+
+        if (UsesPictures && _run.Count > 0 && RunPicture() is { } picture)
+        {
+            var composed = picture.ComposeCount;
+            var shown = picture.TryShow(_run, _runStrokes, still, map.ScreenSize);
+            LineRunComposeCount += picture.ComposeCount - composed;
+            if (shown)
+            {
+                return end;
+            }
+        }
+
+        foreach (var line in _run)
+        {
+            DrawStroke(_lines[line], map);
+        }
+
+        return end;
+    }
+
+    /// <summary>The picture for this frame's next run of lines; null past the few kept.</summary>
+    private LineRunPicture? RunPicture()
+    {
+        const int MostRuns = 4;
+        var index = 0;
+        while (index < _runPictures.Count && _runPictures[index].LastUsed == _frame)
+        {
+            index++;
+        }
+
+        if (index >= MostRuns)
+        {
+            return null;
+        }
+
+        if (index == _runPictures.Count)
+        {
+            _runPictures.Add(new LineRunPicture());
+        }
+
+        _runPictures[index].LastUsed = _frame;
+        return _runPictures[index];
+    }
+
+    /// <summary>Brings the line's triangles up to date; null when it has no points.</summary>
+    private LineStrokes? Update(LineRenderer line, ScreenMapping map)
     {
         line.GetWorldPoints(_points);
         if (_points.Count == 0)
         {
-            return;
+            return null;
         }
 
         if (!_lines.TryGetValue(line, out var strokes))
@@ -169,8 +274,13 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         }
 
         strokes.LastDrawn = _frame;
+        strokes.Stroke.Update(_points, StrokeStyle.Of(line, map));
+        return strokes;
+    }
+
+    private static void DrawStroke(LineStrokes strokes, ScreenMapping map)
+    {
         var stroke = strokes.Stroke;
-        stroke.Update(_points, StrokeStyle.Of(line, map));
         var layered = stroke.Fixed.Count >= LineStrokes.LayerVertexThreshold;
         var straight = 0;
         if (layered)

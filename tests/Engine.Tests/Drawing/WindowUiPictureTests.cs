@@ -17,18 +17,10 @@ namespace Engine.Tests.Drawing;
 [Collection(ProcessWideState.Name)]
 public sealed class WindowUiPictureTests : IDisposable
 {
-    // Channel steps the picture may differ by from drawing each item: it keeps colours in 8 bits
-    // multiplied by coverage, so soft edges round a little differently.
-    private const int Rounding = 4;
-
-    // A change must move some pixel by more than this to count as shown.
-    private const int Visible = 24;
-
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = FrameShots.FrameTime;
 
     private readonly ArtFolder _folder = new();
     private readonly string? _cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-    private int _shots;
 
     public WindowUiPictureTests()
     {
@@ -43,7 +35,7 @@ public sealed class WindowUiPictureTests : IDisposable
         _folder.Dispose();
     }
 
-    private sealed record Menu(World World, RaylibBackend Window, WindowWithPointer Input, RectTransform Panel, CanvasGroup PanelGroup, Image Background, Label Title, Button Play) : IDisposable
+    private sealed record Menu(World World, RaylibBackend Window, WindowWithPointer Input, RectTransform Panel, CanvasGroup PanelGroup, Image Background, Label Title, Button Play, FrameShots Shots) : IDisposable
     {
         public void Dispose()
         {
@@ -82,7 +74,7 @@ public sealed class WindowUiPictureTests : IDisposable
         playLabel.text = "Play";
         playLabel.fontSize = 72;
 
-        var menu = new Menu(world, window, input!, panel.GameObject.GetComponent<RectTransform>()!, group, background, title, play);
+        var menu = new Menu(world, window, input!, panel.GameObject.GetComponent<RectTransform>()!, group, background, title, play, new FrameShots(_folder.Root, world, window));
         for (var frame = 0; frame < 10; frame++)
         {
             world.Step(FrameTime);
@@ -102,50 +94,6 @@ public sealed class WindowUiPictureTests : IDisposable
         return rect.GameObject.AddComponent<T>();
     }
 
-    /// <summary>Steps one frame of the world and returns what it showed.</summary>
-    private SKBitmap Frame(Menu menu)
-    {
-        var path = Path.Combine(_folder.Root, $"frame{_shots++}.png");
-        menu.Window.RequestScreenshot(path);
-        menu.World.Step(FrameTime);
-        return Read(path, menu.Window);
-    }
-
-    /// <summary>The same frame again, drawn item by item without the picture.</summary>
-    private SKBitmap ItemByItem(Menu menu)
-    {
-        var path = Path.Combine(_folder.Root, $"frame{_shots++}.png");
-        menu.Window.Ui!.UsesPicture = false;
-        menu.Window.RequestScreenshot(path);
-        menu.Window.Render(menu.World);
-        menu.Window.Ui.UsesPicture = true;
-        return Read(path, menu.Window);
-    }
-
-    private static SKBitmap Read(string path, RaylibBackend window)
-    {
-        Assert.Null(window.ScreenshotError);
-        return SKBitmap.Decode(path) ?? throw new InvalidOperationException($"{path} is not a picture");
-    }
-
-    /// <summary>The largest difference of one colour channel between the two frames.</summary>
-    private static int MaxDifference(SKBitmap a, SKBitmap b)
-    {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var largest = 0;
-        for (var y = 0; y < a.Height; y++)
-        {
-            for (var x = 0; x < a.Width; x++)
-            {
-                var p = a.GetPixel(x, y);
-                var q = b.GetPixel(x, y);
-                largest = Math.Max(largest, Math.Max(Math.Abs(p.Red - q.Red), Math.Max(Math.Abs(p.Green - q.Green), Math.Abs(p.Blue - q.Blue))));
-            }
-        }
-
-        return largest;
-    }
-
     [SkippableFact]
     public void A_settled_menu_is_composed_once_and_shown_from_its_picture_while_nothing_changes()
     {
@@ -158,9 +106,9 @@ public sealed class WindowUiPictureTests : IDisposable
         }
 
         Assert.Equal(composed, menu.Window.Ui.ComposeCount);
-        using var shown = Frame(menu);
-        using var drawn = ItemByItem(menu);
-        Assert.InRange(MaxDifference(shown, drawn), 0, Rounding);
+        using var shown = menu.Shots.Frame();
+        using var drawn = menu.Shots.OneByOne();
+        Assert.InRange(FrameShots.MaxDifference(shown, drawn), 0, FrameShots.Rounding);
     }
 
     [SkippableTheory]
@@ -174,7 +122,7 @@ public sealed class WindowUiPictureTests : IDisposable
     public void A_change_to_the_settled_menu_shows_in_the_frame_it_happens(string change)
     {
         using var menu = OpenMenu();
-        using var before = Frame(menu);
+        using var before = menu.Shots.Frame();
 
         switch (change)
         {
@@ -203,11 +151,11 @@ public sealed class WindowUiPictureTests : IDisposable
                 break;
         }
 
-        using var shown = Frame(menu);
-        using var drawn = ItemByItem(menu);
+        using var shown = menu.Shots.Frame();
+        using var drawn = menu.Shots.OneByOne();
 
-        Assert.True(MaxDifference(before, shown) > Visible, $"{change}: the frame did not change");
-        Assert.InRange(MaxDifference(shown, drawn), 0, Rounding);
+        Assert.True(FrameShots.MaxDifference(before, shown) > FrameShots.Visible, $"{change}: the frame did not change");
+        Assert.InRange(FrameShots.MaxDifference(shown, drawn), 0, FrameShots.Rounding);
     }
 
     [SkippableFact]
@@ -225,10 +173,10 @@ public sealed class WindowUiPictureTests : IDisposable
         }
 
         Assert.Equal(size, menu.Window.ScreenSize);
-        using var shown = Frame(menu);
-        using var drawn = ItemByItem(menu);
+        using var shown = menu.Shots.Frame();
+        using var drawn = menu.Shots.OneByOne();
         Assert.Equal(((int)size.X, (int)size.Y), (shown.Width, shown.Height));
-        Assert.InRange(MaxDifference(shown, drawn), 0, Rounding);
+        Assert.InRange(FrameShots.MaxDifference(shown, drawn), 0, FrameShots.Rounding);
 
         // Settled again at the new size, it is shown from a picture of that size.
         for (var frame = 0; frame < 10; frame++)
@@ -237,8 +185,8 @@ public sealed class WindowUiPictureTests : IDisposable
         }
 
         Assert.True(menu.Window.Ui!.PictureItems > 0);
-        using var settled = Frame(menu);
-        using var settledDrawn = ItemByItem(menu);
-        Assert.InRange(MaxDifference(settled, settledDrawn), 0, Rounding);
+        using var settled = menu.Shots.Frame();
+        using var settledDrawn = menu.Shots.OneByOne();
+        Assert.InRange(FrameShots.MaxDifference(settled, settledDrawn), 0, FrameShots.Rounding);
     }
 }

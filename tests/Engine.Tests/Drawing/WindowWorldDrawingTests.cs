@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Tests.Drawing;
+
+/// <summary>
+/// The world's shortcuts in a real raylib window (skipped without a display): still lines drawn
+/// once into a picture, sprites of one picture drawn together. Every frame shows what drawing each
+/// line and sprite by itself, in queue order, shows, and a change shows in the frame it happens.
+/// </summary>
+[Collection(ProcessWideState.Name)]
+public sealed class WindowWorldDrawingTests : IDisposable
+{
+    private readonly ArtFolder _folder = new();
+    private readonly string? _cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+
+    public WindowWorldDrawingTests()
+    {
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", _folder.Cache);
+        _folder.Svg("kite", "#ff8800");
+        _folder.Svg("sun", "#ffcc00");
+        Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Content, "scenes", "doodles.json"), """
+            { "objects": [ { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] } ] }
+            """);
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_CACHE_HOME", _cacheHome);
+        _folder.Dispose();
+    }
+
+    private sealed record Doodles(World World, RaylibBackend Window, FrameShots Shots, List<LineRenderer> Lines, List<SpriteRenderer> Sprites) : IDisposable
+    {
+        public void Dispose()
+        {
+            Window.Dispose();
+            World.Dispose();
+        }
+    }
+
+    /// <summary>Sprites of two pictures, some overlapping, under and over three long wavy lines drawn next to each other.</summary>
+    private Doodles Open()
+    {
+        var (world, window) = TestWindow.Open(_folder, "the world drawing window test");
+        Assert.True(world.LoadSceneNow("doodles"));
+        var kite = world.Content.Load<Sprite>("art/kite.svg");
+        var sun = world.Content.Load<Sprite>("art/sun.svg");
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 24; i++)
+        {
+            var sprite = world.CreateObject("doodle" + i).AddComponent<SpriteRenderer>();
+            sprite.sprite = i % 2 == 0 ? kite : sun;
+            sprite.sortingOrder = i < 12 ? 0 : 2;
+            sprite.Transform.Position = new Vector3(-2.4f + (0.45f * (i % 12)), -3.5f + (i / 12 * 6f) + (0.3f * (i % 3)), 0);
+            sprite.Transform.LocalEulerZ = 17 * i;
+            sprites.Add(sprite);
+        }
+
+        var lines = new List<LineRenderer>();
+        for (var l = 0; l < 3; l++)
+        {
+            var line = world.CreateObject("line" + l).AddComponent<LineRenderer>();
+            line.sortingOrder = 1;
+            line.startWidth = line.endWidth = 0.08f;
+            line.startColor = line.endColor = new Color(0.17f, 0.18f, 0.26f);
+            line.SetPositions([.. Enumerable.Range(0, 120).Select(p => new Vector3(MathF.Sin((p * 0.15f) + l) * 2.2f, (p * 0.08f) - 4.8f, 0))]);
+            lines.Add(line);
+        }
+
+        var doodles = new Doodles(world, window, new FrameShots(_folder.Root, world, window), lines, sprites);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            world.Step(FrameShots.FrameTime);
+        }
+
+        Assert.True(window.WorldDrawing!.LineRunComposeCount > 0, "the still lines are not drawn from a picture");
+        return doodles;
+    }
+
+    [SkippableFact]
+    public void Still_lines_are_drawn_into_their_picture_once_and_the_frame_looks_as_drawn_one_by_one()
+    {
+        using var doodles = Open();
+        var composed = doodles.Window.WorldDrawing!.LineRunComposeCount;
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            doodles.World.Step(FrameShots.FrameTime);
+        }
+
+        Assert.Equal(composed, doodles.Window.WorldDrawing.LineRunComposeCount);
+        doodles.Shots.FrameAsDrawnOneByOne().Dispose();
+    }
+
+    [SkippableTheory]
+    [InlineData("a line gets a point moved")]
+    [InlineData("a line grows")]
+    [InlineData("a line fades")]
+    [InlineData("a line is hidden")]
+    [InlineData("a sprite moves over the lines")]
+    [InlineData("the camera moves")]
+    public void A_change_to_still_doodles_shows_in_the_frame_it_happens(string change)
+    {
+        using var doodles = Open();
+        using var before = doodles.Shots.Frame();
+        var line = doodles.Lines[1];
+
+        switch (change)
+        {
+            case "a line gets a point moved":
+                line.SetPosition(60, line.GetPosition(60) + new Vector3(0.8f, 0, 0));
+                break;
+            case "a line grows":
+                line.SetPositions([.. line.positions, new Vector3(2.5f, 5f, 0)]);
+                break;
+            case "a line fades":
+                line.startColor = line.endColor = line.startColor with { a = 0.4f };
+                break;
+            case "a line is hidden":
+                line.GameObject.SetActive(false);
+                break;
+            case "a sprite moves over the lines":
+                doodles.Sprites[13].sortingOrder = 1;
+                doodles.Sprites[13].Transform.Position = new Vector3(0, 0, -1);
+                break;
+            default:
+                var camera = Camera.Main(doodles.World)!.Transform;
+                camera.Position += new Vector3(0.5f, 0.3f, 0);
+                break;
+        }
+
+        using var shown = doodles.Shots.FrameAsDrawnOneByOne();
+        Assert.True(FrameShots.MaxDifference(before, shown) > FrameShots.Visible, $"{change}: the frame did not change");
+    }
+}
