@@ -20,7 +20,6 @@ public sealed class NReview : Component, IRatingPrompt
 
     private static readonly Color SubmitColor = new(1f, 0.2627451f, 0f, 1f);
 
-
     /// <summary>Occasions to count before the panel may open again.</summary>
     public int counterShow;
 
@@ -45,7 +44,7 @@ public sealed class NReview : Component, IRatingPrompt
 
     public Sprite? disableStar;
 
-    /// <summary>The submit button's label; its object also carries the submit button.</summary>
+    /// <summary>The submit button's label, coloured when a rating can be submitted.</summary>
     public Label? t_submit;
 
     /// <summary>The comment field shown for low ratings; may be empty.</summary>
@@ -66,9 +65,21 @@ public sealed class NReview : Component, IRatingPrompt
     /// <summary>The star buttons, first star first: each calls <see cref="RateStar"/> with its number.</summary>
     public List<Button?> starButtons = [];
 
+    /// <summary>The submit button: on the object the finger hits (the button's picture), not on its label, which takes no hits.</summary>
     public Button? submitButton;
 
     public Button? closeButton;
+
+    /// <summary>
+    /// An invisible cover over the screen for a moment after a submit: Submit sits over the win
+    /// panel's Next, and the second tap of a quick double tap must not start the next level.
+    /// </summary>
+    public GameObject? afterSubmit;
+
+    /// <summary>Real seconds <see cref="afterSubmit"/> takes presses after a submit.</summary>
+    public float afterSubmitSeconds = 0.4f;
+
+    private float _afterSubmitLeft;
 
     /// <summary>The most recently created prompt of the running world, or null.</summary>
     public static NReview? Instance => World.Current?.Services.Find<NReview>();
@@ -150,6 +161,29 @@ public sealed class NReview : Component, IRatingPrompt
         }
 
         Hide();
+        if (afterSubmit is not null)
+        {
+            afterSubmit.SetActive(true);
+            _afterSubmitLeft = afterSubmitSeconds;
+        }
+    }
+
+    /// <summary>Counts the cover after a submit down in real time (the win panel may stop game time).</summary>
+    protected override void Update()
+    {
+        if (_afterSubmitLeft > 0 && (_afterSubmitLeft -= World.Time.RealDeltaTime) <= 0)
+        {
+            afterSubmit?.SetActive(false);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        _afterSubmitLeft = 0;
+        if (afterSubmit is not null && EngineObject.Exists(afterSubmit))
+        {
+            afterSubmit.SetActive(false);
+        }
     }
 
     /// <summary>Closes the panel and postpones the next automatic showing by <see cref="timerShow"/> minutes.</summary>
@@ -162,15 +196,14 @@ public sealed class NReview : Component, IRatingPrompt
     /// <summary>Enables the submit button and colours its label.</summary>
     public void SetSubmit()
     {
-        if (t_submit is null)
+        if (t_submit is not null)
         {
-            return;
+            t_submit.color = SubmitColor;
         }
 
-        t_submit.color = SubmitColor;
-        if (t_submit.GetComponent<Button>() is { } submit)
+        if (submitButton is not null)
         {
-            submit.interactable = true;
+            submitButton.interactable = true;
         }
     }
 

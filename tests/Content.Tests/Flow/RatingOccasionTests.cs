@@ -1,7 +1,10 @@
+using System.Numerics;
+using Content.Tests.Keyboard;
 using DoodleFix;
 using DoodleFix.Automation;
 using DoodleFix.Services;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.Raylib.Drawing;
 using static Content.Tests.Levels.LevelPlay;
 
@@ -10,10 +13,29 @@ namespace Content.Tests.Flow;
 /// <summary>The rating prompt counts won levels as its occasions: starting or replaying a level counts nothing.</summary>
 public sealed class RatingOccasionTests
 {
-    private static HeadlessHost Host()
+    private const string Card = "LevelUI/RatingPanel/Panel/Card";
+
+    private static HeadlessHost Host(string? dataDirectory = null)
     {
         var content = GameSetup.FindContentRoot();
-        return new HeadlessHost(content, componentAssemblies: [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content), fixedDelta: 1f / 60f);
+        return new HeadlessHost(content, dataDirectory, [GameAssembly.Assembly], rasterizer: new SkiaImageRasterizer(content), fixedDelta: 1f / 60f);
+    }
+
+    /// <summary>The prompt made due, so it opens at the next win.</summary>
+    private static void MakeDue(HeadlessHost host)
+    {
+        host.World.Prefs.SetInt(NReview.KEY_COUNTER_SHOW, 10);
+        host.World.Prefs.SetInt(NReview.KEY_TIMER_SHOW + "_lowBits", 1);
+        host.World.Prefs.SetInt(NReview.KEY_TIMER_SHOW + "_highBits", 0);
+    }
+
+    /// <summary>A press and a quick release at a point of the screen, as a finger taps.</summary>
+    private static void TapAt(HeadlessHost host, Vector2 pixels)
+    {
+        host.PointerDownAtPixels(pixels);
+        host.Step();
+        host.PointerUp();
+        host.Step();
     }
 
     private static int? Counter(HeadlessHost host) =>
@@ -54,9 +76,7 @@ public sealed class RatingOccasionTests
     public void When_its_time_has_come_the_prompt_opens_over_the_win_panel_and_closes_back_to_it()
     {
         using var host = Host();
-        host.World.Prefs.SetInt(NReview.KEY_COUNTER_SHOW, 10);
-        host.World.Prefs.SetInt(NReview.KEY_TIMER_SHOW + "_lowBits", 1);
-        host.World.Prefs.SetInt(NReview.KEY_TIMER_SHOW + "_highBits", 0);
+        MakeDue(host);
         Load(host, "level_1");
         host.Step(5);
         Assert.False(Shown(host, "LevelUI/RatingPanel/Panel"), "the prompt opened at a level start");
@@ -68,6 +88,71 @@ public sealed class RatingOccasionTests
         Press(host, "LevelUI/RatingPanel/Panel/Card/Close");
         host.Step(2);
         Assert.False(Shown(host, "LevelUI/RatingPanel/Panel"));
+        Press(host, "LevelUI/WinPanel/Panel/Next");
+        host.StepSeconds(1f);
+        Assert.Equal("level_2", host.World.ActiveScene.Name);
+    }
+
+    /// <summary>Where on the submit button the finger lands, and how: centre, near an edge, a double tap.</summary>
+    public static TheoryData<int, string, bool> LowRatings => new()
+    {
+        { 1, "centre", false },
+        { 2, "centre", false },
+        { 3, "centre", false },
+        { 2, "left edge", false },
+        { 2, "bottom right corner", false },
+        { 3, "double tap", false },
+        { 2, "centre", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LowRatings))]
+    public void After_one_to_three_stars_a_tap_on_submit_closes_the_panel_and_stores_the_rating(int stars, string where, bool testFlag)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "doodlefix-rate-" + Guid.NewGuid().ToString("N"));
+        using var host = Host(data).CleanUp(data);
+        var opened = new OpenedAddresses();
+        host.World.Services.Get<PlatformServices>().Launcher = opened;
+        MakeDue(host);
+        Win(host, "level_1");
+        Assert.True(Shown(host, "LevelUI/RatingPanel/Panel"), "the prompt did not open at the win");
+        host.Get<NReview>("LevelUI/RatingPanel").isTest = testFlag;
+
+        Press(host, $"{Card}/Stars/Star{stars}");
+        host.Step(2);
+        Assert.True(Shown(host, $"{Card}/Comment"), "no comment line after a low rating");
+        Assert.True(Shown(host, "LevelUI/RatingPanel/Panel"));
+
+        var button = host.World.Ui.GetScreenRect(host.Find($"{Card}/Submit"));
+        var centre = new Vector2(button.X + (button.Width / 2), button.Y + (button.Height / 2));
+        switch (where)
+        {
+            case "left edge":
+                TapAt(host, new Vector2(button.X + 4, centre.Y));
+                break;
+            case "bottom right corner":
+                TapAt(host, new Vector2(button.Right - 6, button.Bottom - 6));
+                break;
+            case "double tap":
+                TapAt(host, centre);
+                TapAt(host, centre);
+                break;
+            default:
+                TapAt(host, centre);
+                break;
+        }
+
+        host.Step(2);
+        Assert.False(Shown(host, "LevelUI/RatingPanel/Panel"), $"submit at the {where} left the panel open");
+        Assert.Empty(opened.Started);
+        var stored = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Equal(!testFlag, stored.Contains("\"isReview\":1", StringComparison.Ordinal));
+
+        // The win panel under it stays (a double tap's second tap does not reach its Next, which
+        // lies under Submit) and, a moment later, takes presses as before.
+        Assert.True(Shown(host, "LevelUI/WinPanel/Panel"));
+        Assert.Equal("level_1", host.World.ActiveScene.Name);
+        host.StepSeconds(0.5f);
         Press(host, "LevelUI/WinPanel/Panel/Next");
         host.StepSeconds(1f);
         Assert.Equal("level_2", host.World.ActiveScene.Name);

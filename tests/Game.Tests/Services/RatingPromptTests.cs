@@ -73,7 +73,7 @@ public sealed class RatingPromptTests
     {
         using var stage = new Stage();
         stage.Review.ShowRateButton();
-        var submit = stage.Host.Find("RatingPanel/Panel/Card/Submit/Text");
+        var submit = stage.Host.Find("RatingPanel/Panel/Card/Submit");
         Assert.False(submit.GetComponent<Button>()!.interactable);
 
         stage.Host.Find($"RatingPanel/Panel/Card/Stars/Star{Math.Max(stars, 1)}").GetComponent<Button>()!.Click();
