@@ -100,8 +100,12 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         var root = world.Content.Root;
         _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(settings.CacheFolderName, Environment.GetEnvironmentVariable), world.Log));
         world.Content.Forgotten += _textures.Forget;
-        // Reloaded art may come back under the texture id it had, so the UI's picture is made anew.
-        world.Content.Forgotten += _ => _uiDrawer?.Forget();
+        // Reloaded art may come back under the texture id it had, so the pictures of it are made anew.
+        world.Content.Forgotten += _ =>
+        {
+            _uiDrawer?.Forget();
+            _worldDrawer?.Forget();
+        };
         _text = new TextRenderer(Path.Combine(root, "fonts"), world.Log);
         _pixelation = new PixelationShader();
         if (!_pixelation.IsValid)

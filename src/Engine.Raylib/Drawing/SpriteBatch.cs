@@ -7,13 +7,17 @@ namespace Engine.Raylib.Drawing;
 /// follow each other where that changes no pixel: a sprite moves back to just after the last
 /// one drawn from its texture when it overlaps none of the sprites in between. Each change of
 /// texture ends one of raylib's batches, and with software GL each batch costs as much as
-/// drawing a few sprites, so scenes of many small pictures draw in a handful of batches.
+/// drawing a few sprites, so scenes of many small pictures draw in a handful of batches. The
+/// frame's first sprites that stay the same (a level's scenery) are shown from one picture of
+/// them (<see cref="BackPicture{T}"/>) when that blends fewer pixels.
 /// </summary>
-internal sealed class SpriteBatch
+internal sealed class SpriteBatch : IDisposable
 {
     private readonly List<SpriteDraw> _sprites = [];
     private readonly List<(Vector2 Min, Vector2 Max)> _bounds = [];
     private readonly List<int> _order = [];
+    private readonly BackPicture<SpriteDraw> _back = new(sprite => sprite.PixelBounds(), sprite => sprite.Draw());
+    private bool _atBack;
 
     /// <summary>When false the sprites are drawn in the order they came (to compare the two ways).</summary>
     public bool Reorders { get; set; } = true;
@@ -21,16 +25,40 @@ internal sealed class SpriteBatch
     /// <summary>Sprites added since the last flush.</summary>
     public int Count => _sprites.Count;
 
+    /// <summary>When false the frame's first sprites are drawn one by one, never from their picture.</summary>
+    public bool UsesPicture { get; set; } = true;
+
+    /// <summary>How many times the picture of the sprites at the back was drawn anew.</summary>
+    public int BackComposeCount => _back.ComposeCount;
+
     public void Add(in SpriteDraw sprite)
     {
         _sprites.Add(sprite);
         _bounds.Add(sprite.Bounds());
     }
 
-    /// <summary>Draws the sprites added since the last flush and forgets them.</summary>
-    public void Flush()
+    /// <summary>The next flush draws the frame's first sprites, with only the background under them.</summary>
+    public void BeginFrame() => _atBack = true;
+
+    /// <summary>
+    /// Draws the sprites added since the last flush and forgets them. The frame's first flush
+    /// shows those at the back from their picture once they have stayed the same.
+    /// </summary>
+    public void Flush(Vector2 screenSize)
     {
-        Order();
+        var first = 0;
+        if (_atBack)
+        {
+            _atBack = false;
+            if (!UsesPicture)
+            {
+                _back.Forget();
+            }
+
+            first = UsesPicture ? _back.Show(_sprites, screenSize) : 0;
+        }
+
+        Order(first);
         for (var i = 0; i < _order.Count; i++)
         {
             _sprites[_order[i]].Draw();
@@ -39,17 +67,22 @@ internal sealed class SpriteBatch
         Clear();
     }
 
-    /// <summary>The order the sprites added are drawn in, as indices in the order they came.</summary>
-    public IReadOnlyList<int> Order()
+    /// <summary>Drops the picture of the sprites at the back (art it shows changed on disk).</summary>
+    public void Forget() => _back.Forget();
+
+    /// <summary>The order the sprites added from <paramref name="first"/> on are drawn in, as indices in the order they came.</summary>
+    public IReadOnlyList<int> Order(int first = 0)
     {
         _order.Clear();
-        for (var s = 0; s < _sprites.Count; s++)
+        for (var s = first; s < _sprites.Count; s++)
         {
             _order.Insert(Reorders ? Place(s) : _order.Count, s);
         }
 
         return _order;
     }
+
+    public void Dispose() => _back.Dispose();
 
     public void Clear()
     {

@@ -9,72 +9,48 @@ namespace Engine.Raylib.Drawing;
 /// <summary>
 /// Draws the UI's items in screen pixels: images (with fill), rounded rectangles and text, clipped
 /// where asked. Items at the back that stay the same frame after frame (a menu under a panel, a
-/// panel that has finished fading in) are shown from a picture of them (<see cref="UiLayer"/>,
-/// planned by <see cref="UiLayerPlan"/>) when that blends fewer pixels than drawing them.
+/// panel that has finished fading in) are shown from a picture of them (<see cref="BackPicture{T}"/>)
+/// when that blends fewer pixels than drawing them.
 /// </summary>
 internal sealed class UiDrawer : IDisposable
 {
-    // Drawing the items must blend this many times the pixels the picture covers before a picture pays.
-    private const float PictureGain = 1.25f;
-
     private static readonly RlColor Magenta = new(255, 0, 255, 255);
 
     private readonly SpriteTextureCache _textures;
     private readonly TextRenderer _text;
     private readonly List<UiDrawnItem> _items = [];
-    private readonly UiLayerPlan _plan = new();
-    private readonly UiLayer _layer = new();
-    private readonly PictureTiles _scratch = new();
-    private readonly Func<int, bool> _worth;
-    private readonly Action<UiDrawnItem> _drawItem;
-    private Vector2 _screenSize;
+    private readonly BackPicture<UiDrawnItem> _back;
 
     public UiDrawer(SpriteTextureCache textures, TextRenderer text)
     {
         _textures = textures;
         _text = text;
-        _worth = PicturePays;
-        _drawItem = DrawItem;
+        _back = new BackPicture<UiDrawnItem>(item => item.Bounds, DrawItem);
     }
 
     /// <summary>When false every item is drawn one by one (to compare the two ways).</summary>
     public bool UsesPicture { get; set; } = true;
 
     /// <summary>How many times the picture of the back items was drawn anew.</summary>
-    public int ComposeCount => _layer.ComposeCount;
+    public int ComposeCount => _back.ComposeCount;
 
     /// <summary>Items shown from the picture in the last frame.</summary>
     public int PictureItems { get; private set; }
 
     public void Draw(IReadOnlyList<UiDrawItem> items, Vector2 screenSize)
     {
-        _screenSize = screenSize;
         _items.Clear();
         for (var i = 0; i < items.Count; i++)
         {
             _items.Add(Resolve(items[i]));
         }
 
-        var first = 0;
-        if (UsesPicture)
+        if (!UsesPicture)
         {
-            var step = _plan.Next(_items, !_layer.Fits(screenSize), _worth);
-            if (step.Compose)
-            {
-                _layer.Compose(screenSize, _items, step.Count, _drawItem);
-            }
-
-            if (step.Count > 0)
-            {
-                _layer.Draw();
-                first = step.Count;
-            }
-        }
-        else
-        {
-            _plan.Forget();
+            _back.Forget();
         }
 
+        var first = UsesPicture ? _back.Show(_items, screenSize) : 0;
         PictureItems = first;
         for (var i = first; i < _items.Count; i++)
         {
@@ -83,9 +59,9 @@ internal sealed class UiDrawer : IDisposable
     }
 
     /// <summary>Drops the picture (a picture it shows changed on disk); it is composed again once the items settle.</summary>
-    public void Forget() => _plan.Forget();
+    public void Forget() => _back.Forget();
 
-    public void Dispose() => _layer.Dispose();
+    public void Dispose() => _back.Dispose();
 
     /// <summary>
     /// The item with its texture and the pixels it can touch. Textures and text are looked up for
@@ -151,23 +127,6 @@ internal sealed class UiDrawer : IDisposable
     }
 
     private static PixelRect Grow(PixelRect r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
-
-    /// <summary>True when drawing the first <paramref name="count"/> items blends enough more pixels than laying their picture over would.</summary>
-    private bool PicturePays(int count)
-    {
-        _scratch.Reset((int)_screenSize.X, (int)_screenSize.Y);
-        float drawn = 0;
-        for (var i = 0; i < count; i++)
-        {
-            if (_items[i].Bounds is { } bounds)
-            {
-                drawn += _scratch.Mark(bounds);
-            }
-        }
-
-        _scratch.BuildRuns();
-        return drawn > 0 && drawn >= PictureGain * _scratch.TouchedArea;
-    }
 
     private void DrawItem(UiDrawnItem drawn)
     {

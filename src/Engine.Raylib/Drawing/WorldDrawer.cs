@@ -23,8 +23,18 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private readonly SpriteBatch _sprites = new();
     private long _frame;
 
-    /// <summary>When false every line is drawn triangle by triangle (to compare the two ways).</summary>
-    public bool UsesPictures { get; set; } = true;
+    /// <summary>When false every line and sprite is drawn by itself (to compare the two ways).</summary>
+    public bool UsesPictures
+    {
+        get => _sprites.UsesPicture;
+        set => _sprites.UsesPicture = value;
+    }
+
+    /// <summary>How many times the picture of the still sprites at the back was drawn anew.</summary>
+    public int BackComposeCount => _sprites.BackComposeCount;
+
+    /// <summary>Drops the picture of the still sprites at the back (art it shows changed on disk).</summary>
+    public void Forget() => _sprites.Forget();
 
     /// <summary>How many times a picture of still lines was drawn anew.</summary>
     public int LineRunComposeCount { get; private set; }
@@ -39,11 +49,12 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     public void Draw(World world, ScreenMapping map)
     {
         var queue = _queue.Build(world);
+        _sprites.BeginFrame();
         for (var i = 0; i < queue.Count; i++)
         {
             if (queue[i] is not SpriteRenderer)
             {
-                _sprites.Flush();
+                _sprites.Flush(map.ScreenSize);
             }
 
             switch (queue[i])
@@ -63,7 +74,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             }
         }
 
-        _sprites.Flush();
+        _sprites.Flush(map.ScreenSize);
         _destructibles.ReleaseDestroyed();
         _frame++;
         if (_frame % 60 == 0)
@@ -82,6 +93,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         }
 
         _lines.Clear();
+        _sprites.Dispose();
         foreach (var picture in _runPictures)
         {
             picture.Dispose();
@@ -168,7 +180,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         if (texture is not { } art)
         {
             // Missing art stays visible: a magenta box of the sprite's size.
-            _sprites.Add(new SpriteDraw(null, default, dest, origin, rotation, Magenta));
+            _sprites.Add(new SpriteDraw(renderer, null, default, dest, origin, rotation, Magenta));
             return;
         }
 
@@ -181,11 +193,11 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var flipY = renderer.flipY ^ (scale.Y < 0);
         var source = new Rectangle(0, 0, flipX ? -tex.Width : tex.Width, flipY ? -tex.Height : tex.Height);
         var material = renderer.DrawMaterial;
-        var draw = new SpriteDraw(tex, source, dest, origin, rotation, ToRaylib(renderer.color));
+        var draw = new SpriteDraw(renderer, tex, source, dest, origin, rotation, ToRaylib(renderer.color));
         if (pixelation is { IsValid: true } && material is not null && material.shader == PixelationShader.ShaderName)
         {
             // Drawn through its shader in its place: nothing moves past it.
-            _sprites.Flush();
+            _sprites.Flush(map.ScreenSize);
             pixelation.Begin(material.GetFloat(Engine.Rendering.Material.PixelationProperty));
             draw.Draw();
             PixelationShader.End();

@@ -12,7 +12,7 @@ namespace Engine.Tests.Drawing;
 public sealed class SpriteBatchTests
 {
     private static SpriteDraw Sprite(uint texture, float x, float y, float size = 40, float rotation = 0) =>
-        new(new Texture2D { Id = texture, Width = 64, Height = 64 }, new Rectangle(0, 0, 64, 64), new Rectangle(x, y, size, size), new Vector2(size / 2), rotation, Color.White);
+        new(null, new Texture2D { Id = texture, Width = 64, Height = 64 }, new Rectangle(0, 0, 64, 64), new Rectangle(x, y, size, size), new Vector2(size / 2), rotation, Color.White);
 
     private static List<int> Order(SpriteBatch batch, IEnumerable<SpriteDraw> sprites)
     {
@@ -53,7 +53,7 @@ public sealed class SpriteBatchTests
         var sprites = new List<SpriteDraw>
         {
             Sprite(1, 100, 100),
-            new(new Texture2D { Id = 2, Width = 64, Height = 8 }, new Rectangle(0, 0, 64, 8), new Rectangle(100, 160, 120, 10), new Vector2(60, 5), 90, Color.White),
+            new(null, new Texture2D { Id = 2, Width = 64, Height = 8 }, new Rectangle(0, 0, 64, 8), new Rectangle(100, 160, 120, 10), new Vector2(60, 5), 90, Color.White),
             Sprite(1, 100, 240),
         };
 

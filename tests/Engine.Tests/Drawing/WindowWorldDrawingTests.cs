@@ -50,6 +50,18 @@ public sealed class WindowWorldDrawingTests : IDisposable
         var kite = world.Content.Load<Sprite>("art/kite.svg");
         var sun = world.Content.Load<Sprite>("art/sun.svg");
         var sprites = new List<SpriteRenderer>();
+
+        // Scenery at the back: big overlapping pictures, as a level's sky and hills.
+        for (var i = 0; i < 3; i++)
+        {
+            var scenery = world.CreateObject("scenery" + i).AddComponent<SpriteRenderer>();
+            scenery.sprite = i == 0 ? sun : kite;
+            scenery.sortingOrder = -1;
+            scenery.Transform.Position = new Vector3(0, 2f - (2f * i), 1 + i);
+            scenery.Transform.LocalScale = new Vector3(15f - (2f * i), 50f - (15f * i), 1);
+            sprites.Add(scenery);
+        }
+
         for (var i = 0; i < 24; i++)
         {
             var sprite = world.CreateObject("doodle" + i).AddComponent<SpriteRenderer>();
@@ -78,21 +90,23 @@ public sealed class WindowWorldDrawingTests : IDisposable
         }
 
         Assert.True(window.WorldDrawing!.LineRunComposeCount > 0, "the still lines are not drawn from a picture");
+        Assert.True(window.WorldDrawing.BackComposeCount > 0, "the still scenery is not drawn from a picture");
         return doodles;
     }
 
     [SkippableFact]
-    public void Still_lines_are_drawn_into_their_picture_once_and_the_frame_looks_as_drawn_one_by_one()
+    public void Still_lines_and_scenery_are_drawn_into_their_pictures_once_and_the_frame_looks_as_drawn_one_by_one()
     {
         using var doodles = Open();
-        var composed = doodles.Window.WorldDrawing!.LineRunComposeCount;
+        var drawing = doodles.Window.WorldDrawing!;
+        var composed = (drawing.LineRunComposeCount, drawing.BackComposeCount);
 
         for (var frame = 0; frame < 60; frame++)
         {
             doodles.World.Step(FrameShots.FrameTime);
         }
 
-        Assert.Equal(composed, doodles.Window.WorldDrawing.LineRunComposeCount);
+        Assert.Equal(composed, (drawing.LineRunComposeCount, drawing.BackComposeCount));
         doodles.Shots.FrameAsDrawnOneByOne().Dispose();
     }
 
@@ -103,6 +117,9 @@ public sealed class WindowWorldDrawingTests : IDisposable
     [InlineData("a line is hidden")]
     [InlineData("a sprite moves over the lines")]
     [InlineData("the camera moves")]
+    [InlineData("a hill at the back moves")]
+    [InlineData("a hill at the back changes colour")]
+    [InlineData("the hill's art is changed on disk and reloaded")]
     public void A_change_to_still_doodles_shows_in_the_frame_it_happens(string change)
     {
         using var doodles = Open();
@@ -124,8 +141,18 @@ public sealed class WindowWorldDrawingTests : IDisposable
                 line.GameObject.SetActive(false);
                 break;
             case "a sprite moves over the lines":
-                doodles.Sprites[13].sortingOrder = 1;
-                doodles.Sprites[13].Transform.Position = new Vector3(0, 0, -1);
+                doodles.Sprites[16].sortingOrder = 1;
+                doodles.Sprites[16].Transform.Position = new Vector3(0, 0, -1);
+                break;
+            case "a hill at the back moves":
+                doodles.Sprites[1].Transform.Position += new Vector3(0.6f, 0, 0);
+                break;
+            case "a hill at the back changes colour":
+                doodles.Sprites[1].color = new Color(0.4f, 0.6f, 1f);
+                break;
+            case "the hill's art is changed on disk and reloaded":
+                _folder.Svg("kite", "#2255ff");
+                doodles.World.Content.Forget("art/kite.svg");
                 break;
             default:
                 var camera = Camera.Main(doodles.World)!.Transform;

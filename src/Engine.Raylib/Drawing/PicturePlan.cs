@@ -1,20 +1,21 @@
 namespace Engine.Raylib.Drawing;
 
 /// <summary>
-/// Decides, frame by frame, how many of the UI's items (from the back) are shown from a picture
+/// Decides, frame by frame, how many of the items to draw (from the back) are shown from a picture
 /// of them composed earlier instead of being drawn one by one. Items that have stayed the same
 /// for <see cref="StableFrames"/> frames in a row are composed; the picture is kept while they
 /// stay the same, dropped as soon as one of them changes, and composed again when more items
 /// have settled. Whether composing pays is the caller's call (<c>worth</c>): a picture costs one
 /// layer of blending where it has anything, drawing the items costs theirs.
 /// </summary>
-internal sealed class UiLayerPlan
+internal sealed class PicturePlan<T>
+    where T : IEquatable<T>
 {
     /// <summary>Frames an item must have stayed the same before it is composed into the picture.</summary>
     public const int StableFrames = 3;
 
     private readonly int[] _recent = new int[StableFrames];
-    private readonly List<UiDrawnItem> _previous = [];
+    private readonly List<T> _previous = [];
     private int _frames;
     private int _declined = -1;
 
@@ -26,7 +27,7 @@ internal sealed class UiLayerPlan
     /// no longer exists (the window changed size). <paramref name="worth"/> says whether composing
     /// the first n items pays; it is asked once per settled length.
     /// </summary>
-    public UiLayerStep Next(IReadOnlyList<UiDrawnItem> items, bool pictureLost, Func<int, bool> worth)
+    public PictureStep Next(IReadOnlyList<T> items, bool pictureLost, Func<int, bool> worth)
     {
         var same = _frames == 0 ? 0 : SamePrefix(_previous, items);
         _recent[_frames % StableFrames] = same;
@@ -40,18 +41,18 @@ internal sealed class UiLayerPlan
         var settled = _frames > StableFrames ? Settled() : 0;
         if (settled <= Count || settled == _declined)
         {
-            return new UiLayerStep(Count, false);
+            return new PictureStep(Count, false);
         }
 
         if (!worth(settled))
         {
             _declined = settled;
-            return new UiLayerStep(Count, false);
+            return new PictureStep(Count, false);
         }
 
         _declined = -1;
         Count = settled;
-        return new UiLayerStep(Count, true);
+        return new PictureStep(Count, true);
     }
 
     /// <summary>Drops the picture and what was seen (after drawing that bypassed the plan); the items must settle again.</summary>
@@ -74,7 +75,7 @@ internal sealed class UiLayerPlan
         return settled;
     }
 
-    private void Remember(IReadOnlyList<UiDrawnItem> items)
+    private void Remember(IReadOnlyList<T> items)
     {
         _previous.Clear();
         for (var i = 0; i < items.Count; i++)
@@ -83,7 +84,7 @@ internal sealed class UiLayerPlan
         }
     }
 
-    private static int SamePrefix(List<UiDrawnItem> before, IReadOnlyList<UiDrawnItem> now)
+    private static int SamePrefix(List<T> before, IReadOnlyList<T> now)
     {
         var count = Math.Min(before.Count, now.Count);
         for (var i = 0; i < count; i++)

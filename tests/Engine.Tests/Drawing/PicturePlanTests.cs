@@ -8,7 +8,7 @@ namespace Engine.Tests.Drawing;
 /// Which UI items come from the picture of the back items: only items that have stayed the same
 /// for some frames, and never an item that changed this frame.
 /// </summary>
-public sealed class UiLayerPlanTests
+public sealed class PicturePlanTests
 {
     private static UiDrawnItem Box(int i, Color? color = null)
     {
@@ -19,7 +19,7 @@ public sealed class UiLayerPlanTests
     private static List<UiDrawnItem> Items(int count) => [.. Enumerable.Range(0, count).Select(i => Box(i))];
 
     /// <summary>Runs frames of the same items until the plan composes; returns the step that did.</summary>
-    private static UiLayerStep Settle(UiLayerPlan plan, List<UiDrawnItem> items)
+    private static PictureStep Settle(PicturePlan<UiDrawnItem> plan, List<UiDrawnItem> items)
     {
         for (var frame = 0; frame < 20; frame++)
         {
@@ -36,13 +36,13 @@ public sealed class UiLayerPlanTests
     [Fact]
     public void Items_that_stay_the_same_are_composed_once_and_then_shown_from_the_picture()
     {
-        var plan = new UiLayerPlan();
+        var plan = new PicturePlan<UiDrawnItem>();
         var items = Items(5);
         var composed = 0;
         for (var frame = 0; frame < 30; frame++)
         {
             var step = plan.Next(items, false, _ => true);
-            if (frame < UiLayerPlan.StableFrames)
+            if (frame < PicturePlan<UiDrawnItem>.StableFrames)
             {
                 Assert.Equal(0, step.Count);
             }
@@ -72,7 +72,7 @@ public sealed class UiLayerPlanTests
     [MemberData(nameof(Changes))]
     public void A_change_is_drawn_in_the_frame_it_happens_and_only_unchanged_items_come_from_the_picture(string change)
     {
-        var plan = new UiLayerPlan();
+        var plan = new PicturePlan<UiDrawnItem>();
         var items = Items(5);
         Settle(plan, items);
 
@@ -93,7 +93,7 @@ public sealed class UiLayerPlanTests
     [Fact]
     public void An_item_that_keeps_changing_stays_out_of_the_picture_and_the_items_behind_it_stay_in()
     {
-        var plan = new UiLayerPlan();
+        var plan = new PicturePlan<UiDrawnItem>();
         var items = Items(5);
         for (var frame = 0; frame < 30; frame++)
         {
@@ -108,7 +108,7 @@ public sealed class UiLayerPlanTests
     [Fact]
     public void A_lost_picture_is_not_shown_and_is_composed_again_that_frame()
     {
-        var plan = new UiLayerPlan();
+        var plan = new PicturePlan<UiDrawnItem>();
         var items = Items(5);
         Settle(plan, items);
 
@@ -121,7 +121,7 @@ public sealed class UiLayerPlanTests
     [Fact]
     public void A_picture_that_does_not_pay_is_not_composed_and_the_question_is_asked_once_per_settled_length()
     {
-        var plan = new UiLayerPlan();
+        var plan = new PicturePlan<UiDrawnItem>();
         var items = Items(5);
         var asked = new List<int>();
         for (var frame = 0; frame < 30; frame++)
@@ -131,7 +131,7 @@ public sealed class UiLayerPlanTests
                 asked.Add(n);
                 return false;
             });
-            Assert.Equal(new UiLayerStep(0, false), step);
+            Assert.Equal(new PictureStep(0, false), step);
         }
 
         Assert.Equal([5], asked);
@@ -140,13 +140,13 @@ public sealed class UiLayerPlanTests
     [Fact]
     public void A_forgotten_picture_is_not_shown_until_the_items_settle_again()
     {
-        var plan = new UiLayerPlan();
+        var plan = new PicturePlan<UiDrawnItem>();
         var items = Items(5);
         Settle(plan, items);
 
         plan.Forget();
 
-        for (var frame = 0; frame < UiLayerPlan.StableFrames; frame++)
+        for (var frame = 0; frame < PicturePlan<UiDrawnItem>.StableFrames; frame++)
         {
             Assert.Equal(0, plan.Next(items, false, _ => true).Count);
         }
