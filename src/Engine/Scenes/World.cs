@@ -305,9 +305,18 @@ public sealed partial class World : IDisposable
     /// <summary>Progress that could not be read or saved is the player's business, not only the log's.</summary>
     private void TellPlayerAboutTheStore()
     {
-        if (Prefs.ReadFailed)
+        // Each says only what happened: values of the damaged file used, the save before it, or nothing.
+        switch (Prefs.Reading)
         {
-            Notices.Post(StoreNoticeKeys.ProgressUnread, StoreNoticeKeys.ProgressUnreadText);
+            case SaveReading.PartlyRead:
+                Notices.Post(StoreNoticeKeys.ProgressUnread, StoreNoticeKeys.ProgressUnreadText);
+                break;
+            case SaveReading.BackupUsed:
+                Notices.Post(StoreNoticeKeys.ProgressFromBackup, StoreNoticeKeys.ProgressFromBackupText);
+                break;
+            case SaveReading.NothingRead:
+                Notices.Post(StoreNoticeKeys.ProgressLost, StoreNoticeKeys.ProgressLostText);
+                break;
         }
 
         if (Prefs.SaveFailed)

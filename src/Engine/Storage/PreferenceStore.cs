@@ -10,12 +10,15 @@ namespace Engine.Storage;
 /// a time), kept in prefs.json in the data directory as
 /// <c>{"version":1,"ints":{...},"floats":{...},"strings":{...}}</c>.
 /// Written atomically (temporary file, flushed to disk, renamed over) at most once per frame when
-/// something changed, and at exit; the copy being replaced is kept as prefs.json.bak. Reading is
-/// per value: a value of the wrong kind, out of range or not valid text is left out with a logged
-/// reason and the file copied aside; a file that is not a JSON object at all (or a folder) is set
-/// aside and the backup used. A failed write is logged once and the values stay in memory.
-/// <see cref="ReadFailed"/> and <see cref="SaveFailed"/> tell the world to show the player a notice.
-/// Nothing here throws into the frame.
+/// something changed, and at exit; the copy being replaced is kept as prefs.json.bak, so prefs.json
+/// is always the file written last and the backup the good one before it. Reading is per value: a
+/// value of the wrong kind, out of range or not valid text is left out with a logged reason; a file
+/// whose JSON breaks off (cut short, damaged bytes) gives every complete value before the break.
+/// Either way the file is copied aside and the backup fills only what the damaged file lost, its
+/// newer values winning. A file with nothing usable (or a folder) is set aside and the backup used.
+/// A failed write is logged once and the values stay in memory. <see cref="Reading"/> and
+/// <see cref="SaveFailed"/> tell the world which notice to show the player. Nothing here throws
+/// into the frame.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -34,6 +37,10 @@ public sealed class PreferenceStore
     private bool _changedSinceWrite;
     private bool _unsaved;
     private bool _writeFailing;
+
+    // How far each section got in a file whose JSON breaks off: its end read, the last key read
+    // whole, and whether the keys came in the writer's order. Null when the file read to its end.
+    private Dictionary<string, (bool Closed, string? LastKey, bool InOrder)>? _reachedBeforeBreak;
 
     // Set while prefs.json holds less than the backup (it was set aside or damaged): the next write
     // must not copy it over the backup.
@@ -55,7 +62,12 @@ public sealed class PreferenceStore
     private string BackupTempPath => FilePath + ".bak.tmp";
 
     /// <summary>Some stored progress could not be read at start (a file set aside, a value left out); the log says what.</summary>
-    public bool ReadFailed { get; private set; }
+    public bool ReadFailed => Reading != SaveReading.Whole;
+
+    /// <summary>What the start made of the stored progress: whole, partly read, the backup in its place, or nothing.</summary>
+    public SaveReading Reading { get; private set; }
+
+    private int Count => _ints.Count + _floats.Count + _strings.Count;
 
     /// <summary>A write has failed during this run (it may have succeeded since); the log says why.</summary>
     public bool SaveFailed { get; private set; }
@@ -259,7 +271,6 @@ public sealed class PreferenceStore
         {
             // Nothing can be read from or saved into a folder; moved aside, it blocks no save.
             var folderAside = SetAside(isFolder: true);
-            ReadFailed = true;
             LoadBackup($"{FilePath} is a folder, not a file; {folderAside}");
             return;
         }
@@ -271,16 +282,20 @@ public sealed class PreferenceStore
             {
                 if (problems.Count > 0)
                 {
-                    // The keys that could be read stay; the whole file is kept beside for the rest.
-                    ReadFailed = true;
-                    _log.Warning($"{FilePath}: {string.Join("; ", problems)}; {CopyAside()}; the other values are used{RecoverFromBackup()}");
+                    // The values that could be read stay; the whole file is kept beside for the rest, and
+                    // the backup, the last good file, stays the backup.
+                    var fromFile = Count;
+                    var aside = CopyAside(FilePath);
+                    var recovered = RecoverFromBackup();
+                    _keepBackup = true;
+                    Reading = fromFile > 0 ? SaveReading.PartlyRead : Count > 0 ? SaveReading.BackupUsed : SaveReading.NothingRead;
+                    _log.Warning($"{FilePath}: {string.Join("; ", problems)}; {aside}; the other values are used{recovered}");
                     MarkChanged();
                 }
 
                 return;
             }
 
-            ReadFailed = true;
             LoadBackup($"{FilePath} cannot be read ({fatal}); {SetAside(isFolder: false)}");
             return;
         }
@@ -289,10 +304,12 @@ public sealed class PreferenceStore
         {
             var problems = new List<string>();
             var found = TryRead(BackupPath, problems, out var fatal);
+            var damaged = !found || problems.Count > 0;
+            var aside = damaged ? $"; {CopyAside(BackupPath)}" : "";
             _log.Warning(found
-                ? $"{FilePath} is missing; using {Path.GetFileName(BackupPath)}"
-                : $"{FilePath} is missing and {BackupPath} cannot be read ({fatal}); starting with empty preferences");
-            ReadFailed |= !found || problems.Count > 0;
+                ? $"{FilePath} is missing; using {Path.GetFileName(BackupPath)}{(problems.Count > 0 ? $" ({string.Join("; ", problems)})" : "")}{aside}"
+                : $"{FilePath} is missing and {BackupPath} cannot be read ({fatal}); starting with empty preferences{aside}");
+            Reading = !damaged ? SaveReading.Whole : Count > 0 ? SaveReading.PartlyRead : SaveReading.NothingRead;
             if (found)
             {
                 _keepBackup = true;
@@ -302,12 +319,13 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Values left out of prefs.json (by name, or a whole section of the wrong kind) taken from the
-    /// backup, one write older, when it holds them; says which.
+    /// Values the damaged prefs.json lost (left out by name, a whole section of the wrong kind, or
+    /// after the break of a file cut short) taken from the backup, one write older, when it holds
+    /// them; the file's own values win. Says which.
     /// </summary>
     private string RecoverFromBackup()
     {
-        if ((_droppedKeys.Count == 0 && _droppedSections.Count == 0) || !File.Exists(BackupPath))
+        if ((_droppedKeys.Count == 0 && _droppedSections.Count == 0 && _reachedBeforeBreak is null) || !File.Exists(BackupPath))
         {
             return "";
         }
@@ -323,7 +341,7 @@ public sealed class PreferenceStore
         {
             foreach (var (key, value) in from)
             {
-                if ((_droppedSections.Contains(section) || _droppedKeys.Contains(key)) && !HasKey(key))
+                if ((_droppedSections.Contains(section) || _droppedKeys.Contains(key) || LostAtTheBreak(section, key)) && !HasKey(key))
                 {
                     into[key] = value;
                     taken.Add(key);
@@ -337,6 +355,26 @@ public sealed class PreferenceStore
         return taken.Count == 0 ? "" : $"; taken from {Path.GetFileName(BackupPath)}: {string.Join(", ", taken.Order(StringComparer.Ordinal))}";
     }
 
+    /// <summary>
+    /// Whether a key of a section lay past the break of the file just read. The writer puts the
+    /// sections' keys in ordinal order, so in a section cut short a missing key that sorts before
+    /// the last one read was deleted, not lost; a section out of that order may have lost any key.
+    /// </summary>
+    private bool LostAtTheBreak(string section, string key)
+    {
+        if (_reachedBeforeBreak is null)
+        {
+            return false;
+        }
+
+        if (!_reachedBeforeBreak.TryGetValue(section, out var seen))
+        {
+            return true;
+        }
+
+        return !seen.Closed && (!seen.InOrder || seen.LastKey is null || string.CompareOrdinal(key, seen.LastKey) > 0);
+    }
+
     /// <summary>After prefs.json was set aside: the backup's values, or an empty store, with one line saying which.</summary>
     private void LoadBackup(string what)
     {
@@ -345,6 +383,7 @@ public sealed class PreferenceStore
         var fallback = recovered ? $"using {Path.GetFileName(BackupPath)}" : "starting with empty preferences";
         var lost = problems.Count > 0 ? $" ({string.Join("; ", problems)})" : "";
         _log.Warning($"{what}; {fallback}{lost}");
+        Reading = recovered && Count > 0 ? SaveReading.BackupUsed : SaveReading.NothingRead;
         if (recovered)
         {
             // Put a good prefs.json back at the next write, keeping the backup as it is.
@@ -353,14 +392,14 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>The name a damaged copy is kept under: prefs.json.damaged-&lt;UTC time&gt;, never an existing one.</summary>
-    private string AsideName()
+    /// <summary>The name a damaged copy is kept under: prefs.json.damaged-&lt;UTC time&gt; (or prefs.json.bak.damaged-…), never an existing one.</summary>
+    private static string AsideName(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.damaged-{stamp}";
+        var target = $"{path}.damaged-{stamp}";
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
         {
-            target = $"{FilePath}.damaged-{stamp}-{n}";
+            target = $"{path}.damaged-{stamp}-{n}";
         }
 
         return target;
@@ -369,7 +408,7 @@ public sealed class PreferenceStore
     /// <summary>Renames a damaged prefs.json so nothing is lost; says what happened.</summary>
     private string SetAside(bool isFolder)
     {
-        var target = AsideName();
+        var target = AsideName(FilePath);
         try
         {
             if (isFolder)
@@ -389,13 +428,13 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Copies a partly readable prefs.json aside before the next write drops what could not be read.</summary>
-    private string CopyAside()
+    /// <summary>Copies a partly readable prefs.json (or backup) aside before a later write drops what could not be read.</summary>
+    private string CopyAside(string path)
     {
-        var target = AsideName();
+        var target = AsideName(path);
         try
         {
-            File.Copy(FilePath, target);
+            File.Copy(path, target);
             return $"the file is copied aside as {Path.GetFileName(target)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -407,32 +446,49 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Reads a file into the store. False (store left empty, <paramref name="fatal"/> says why) when
-    /// the file is not a JSON object at all; otherwise every value that cannot be used is left out
-    /// and named in <paramref name="problems"/>.
+    /// nothing of it can be used: no JSON object, or JSON that breaks off before any whole value.
+    /// Otherwise every value that cannot be used is left out and named in <paramref name="problems"/>,
+    /// and JSON that breaks off gives the values before the break.
     /// </summary>
     private bool TryRead(string path, List<string> problems, out string fatal)
     {
-        _ints.Clear();
-        _floats.Clear();
-        _strings.Clear();
+        ClearValues();
         _droppedKeys.Clear();
         _droppedSections.Clear();
+        _reachedBeforeBreak = null;
         fatal = "";
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            var bytes = File.ReadAllBytes(path);
+            try
             {
-                fatal = "not a JSON object";
+                using var document = JsonDocument.Parse(bytes);
+                if (document.RootElement.ValueKind != JsonValueKind.Object)
+                {
+                    fatal = "not a JSON object";
+                }
+                else
+                {
+                    foreach (var entry in document.RootElement.EnumerateObject())
+                    {
+                        ReadTopLevel(NameOf(entry), entry.Value, problems);
+                    }
+                }
             }
-            else
+            catch (JsonException e)
             {
-                ReadSections(document.RootElement, problems);
+                var where = $"line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}";
+                var broken = new List<string>();
+                if (ReadUpToTheBreak(bytes, broken) > 0)
+                {
+                    problems.Add($"the file breaks off at {where} (cut short or damaged): what follows is lost");
+                    problems.AddRange(broken);
+                }
+                else
+                {
+                    fatal = $"bad JSON at {where}";
+                }
             }
-        }
-        catch (JsonException e)
-        {
-            fatal = $"bad JSON at line {e.LineNumber + 1}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -444,44 +500,168 @@ public sealed class PreferenceStore
             return true;
         }
 
-        _ints.Clear();
-        _floats.Clear();
-        _strings.Clear();
+        ClearValues();
+        _reachedBeforeBreak = null;
         return false;
     }
 
-    private void ReadSections(JsonElement root, List<string> problems)
+    private void ClearValues()
     {
-        foreach (var section in root.EnumerateObject())
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
+    }
+
+    /// <summary>
+    /// Reads a file whose JSON breaks off in the store's own shape, token by token up to the break:
+    /// every value read whole before it is kept, and how far each section got is noted for
+    /// <see cref="LostAtTheBreak"/>. Gives the number of values kept.
+    /// </summary>
+    private int ReadUpToTheBreak(byte[] bytes, List<string> problems)
+    {
+        ClearValues();
+        _droppedKeys.Clear();
+        _droppedSections.Clear();
+        var reached = new Dictionary<string, (bool Closed, string? LastKey, bool InOrder)>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(bytes);
+        var rootClosed = false;
+        try
         {
-            var name = NameOf(section);
-            var value = section.Value;
-            switch (name)
+            if (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
             {
-                case "version":
-                    if (!(value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var version) && version == 1))
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var name = KeyOf(ref reader) ?? "(a key that is not valid text)";
+                    if (!reader.Read())
                     {
-                        problems.Add($"\"version\" is {Describe(value)}, not 1");
+                        break;
                     }
 
-                    break;
-                case "ints":
-                    ReadSection(value, name, ReadInt, _ints, problems);
-                    break;
-                case "floats":
-                    ReadSection(value, name, ReadFloat, _floats, problems);
-                    break;
-                case "strings":
-                    ReadSection(value, name, ReadString, _strings, problems);
-                    break;
-                default:
-                    problems.Add($"unknown key {name} left out");
-                    break;
+                    if (name is "ints" or "floats" or "strings" && reader.TokenType == JsonTokenType.StartObject)
+                    {
+                        reached[name] = (false, null, true);
+                        if (!ReadSectionUpToTheBreak(ref reader, bytes, name, reached, problems))
+                        {
+                            break;
+                        }
+
+                        continue;
+                    }
+
+                    var value = JsonElement.ParseValue(ref reader);
+                    if (!EndsWhole(bytes, reader.BytesConsumed, value))
+                    {
+                        break;
+                    }
+
+                    ReadTopLevel(name, value, problems);
+                }
+
+                rootClosed = reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0;
             }
+        }
+        catch (JsonException)
+        {
+            // The break: everything read before it stands.
+        }
+
+        // Damage only after the closing brace loses nothing.
+        _reachedBeforeBreak = rootClosed ? null : reached;
+        return Count;
+    }
+
+    /// <summary>The values of one section up to its end (true) or up to the break (false).</summary>
+    private bool ReadSectionUpToTheBreak(ref Utf8JsonReader reader, byte[] bytes, string section, Dictionary<string, (bool Closed, string? LastKey, bool InOrder)> reached, List<string> problems)
+    {
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.EndObject)
+            {
+                reached[section] = reached[section] with { Closed = true };
+                return true;
+            }
+
+            var key = KeyOf(ref reader);
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            var value = JsonElement.ParseValue(ref reader);
+            if (!EndsWhole(bytes, reader.BytesConsumed, value))
+            {
+                return false;
+            }
+
+            ReadValue(section, key, value, problems);
+            if (key is not null)
+            {
+                var (closed, last, inOrder) = reached[section];
+                reached[section] = (closed, key, inOrder && (last is null || string.CompareOrdinal(last, key) < 0));
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A number's end shows only by what follows it: one at the break may have lost digits.</summary>
+    private static bool EndsWhole(byte[] bytes, long after, JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return true;
+        }
+
+        for (var i = after; i < bytes.Length; i++)
+        {
+            switch (bytes[i])
+            {
+                case (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n':
+                    continue;
+                case (byte)',' or (byte)'}':
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The property name under the reader, or null when it is not valid text (invalid UTF-8 or a lone surrogate).</summary>
+    private static string? KeyOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
-    private void ReadSection<T>(JsonElement section, string name, Func<JsonElement, (object? Value, string Reason)> read, Dictionary<string, T> into, List<string> problems)
+    private void ReadTopLevel(string name, JsonElement value, List<string> problems)
+    {
+        switch (name)
+        {
+            case "version":
+                if (!(value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var version) && version == 1))
+                {
+                    problems.Add($"\"version\" is {Describe(value)}, not 1");
+                }
+
+                break;
+            case "ints" or "floats" or "strings":
+                ReadSection(value, name, problems);
+                break;
+            default:
+                problems.Add($"unknown key {name} left out");
+                break;
+        }
+    }
+
+    private void ReadSection(JsonElement section, string name, List<string> problems)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
@@ -492,25 +672,47 @@ public sealed class PreferenceStore
 
         foreach (var entry in section.EnumerateObject())
         {
-            if (!TryGetName(entry, out var key))
-            {
-                problems.Add($"a key in \"{name}\" is not valid text (invalid UTF-8 or a lone surrogate): left out");
-                continue;
-            }
+            ReadValue(name, TryGetName(entry, out var key) ? key : null, entry.Value, problems);
+        }
+    }
 
-            var (value, reason) = read(entry.Value);
-            if (value is null)
-            {
-                problems.Add($"\"{name}\".\"{key}\" {reason}: left out");
-                _droppedKeys.Add(key);
-                continue;
-            }
+    /// <summary>One value of a section (its key null when not valid text): kept, or left out with the reason.</summary>
+    private void ReadValue(string section, string? key, JsonElement element, List<string> problems)
+    {
+        if (key is null)
+        {
+            problems.Add($"a key in \"{section}\" is not valid text (invalid UTF-8 or a lone surrogate): left out");
+            return;
+        }
 
-            // A key holds one kind; a later kind or a repeat replaces the earlier one, as a write would.
-            _ints.Remove(key);
-            _floats.Remove(key);
-            _strings.Remove(key);
-            into[key] = (T)value;
+        var (value, reason) = section switch
+        {
+            "ints" => ReadInt(element),
+            "floats" => ReadFloat(element),
+            _ => ReadString(element),
+        };
+        if (value is null)
+        {
+            problems.Add($"\"{section}\".\"{key}\" {reason}: left out");
+            _droppedKeys.Add(key);
+            return;
+        }
+
+        // A key holds one kind; a later kind or a repeat replaces the earlier one, as a write would.
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+        switch (value)
+        {
+            case int whole:
+                _ints[key] = whole;
+                break;
+            case float number:
+                _floats[key] = number;
+                break;
+            default:
+                _strings[key] = (string)value;
+                break;
         }
     }
 

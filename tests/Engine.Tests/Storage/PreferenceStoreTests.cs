@@ -59,7 +59,7 @@ public class PreferenceStoreTests
     [Theory]
     [InlineData("""{"version":1,"ints":{"coins":3""", true)]
     [InlineData("not json at all", true)]
-    [InlineData("""{"version":1,"ints":{"coins":3}""", false)]
+    [InlineData("""{"version":1,"ints":{"coi""", false)]
     [InlineData("""[1, 2]""", false)]
     [InlineData("", false)]
     public void Damaged_file_is_set_aside_and_the_backup_or_an_empty_store_used(string damaged, bool withBackup)
@@ -81,6 +81,7 @@ public class PreferenceStoreTests
         Assert.Contains(file, warning.Message, StringComparison.Ordinal);
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
         Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(withBackup ? StoreNoticeKeys.ProgressFromBackup : StoreNoticeKeys.ProgressLost, Assert.Single(host.World.Notices.Shown).Key);
 
         host.Step();
         Assert.Equal(withBackup ? GoodText : null, File.Exists(file) ? File.ReadAllText(file) : null);
@@ -175,6 +176,100 @@ public class PreferenceStoreTests
         Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
     }
 
+    private const string OlderBackup = """{"version":1,"ints":{"a":0,"b":0,"c":0,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}""";
+
+    /// <summary>
+    /// A file whose JSON breaks off, the backup one write older (or none, or cut short itself), and
+    /// the file the next write leaves: the damaged file's whole values win, the backup fills only
+    /// what lay past the break, and a key missing before the break in the writer's key order was
+    /// deleted, not lost.
+    /// </summary>
+    public static TheoryData<string, string, string?, string> CutShort => new()
+    {
+        {
+            "cut inside a number: its digits may be gone",
+            """{"version":1,"ints":{"a":1,"b":2,"c":3""", OlderBackup,
+            """{"version":1,"ints":{"a":1,"b":2,"c":0,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
+            "cut after a number's comma",
+            """{"version":1,"ints":{"a":1,"b":2,"c":3,""", OlderBackup,
+            """{"version":1,"ints":{"a":1,"b":2,"c":3,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
+            "a key missing before the break was deleted",
+            """{"version":1,"ints":{"a":1,"c":3,"d""", OlderBackup,
+            """{"version":1,"ints":{"a":1,"c":3,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
+            "keys out of the writer's order may have lost any key",
+            """{"version":1,"ints":{"c":3,"a":1,""", OlderBackup,
+            """{"version":1,"ints":{"a":1,"b":0,"c":3,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
+            "a section read to its end lost nothing",
+            """{"version":1,"ints":{"a":1},"floats":{"f":0.25}""", OlderBackup,
+            """{"version":1,"ints":{"a":1},"floats":{"f":0.25},"strings":{"s":"old"}}"""
+        },
+        {
+            "a text ends at its closing quote",
+            "{\"version\":1,\"ints\":{\"a\":1,\"b\":2,\"c\":3,\"d\":4},\"floats\":{},\"strings\":{\"s\":\"new\"", OlderBackup,
+            """{"version":1,"ints":{"a":1,"b":2,"c":3,"d":4},"floats":{},"strings":{"s":"new"}}"""
+        },
+        {
+            "zero bytes where the rest was",
+            "{\"version\":1,\"ints\":{\"a\":1,\"b\":2,\0\0\0\0", OlderBackup,
+            """{"version":1,"ints":{"a":1,"b":2,"c":0,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
+            "damage after the closing brace loses nothing",
+            """{"version":1,"ints":{"a":1},"floats":{},"strings":{}}}x""", OlderBackup,
+            """{"version":1,"ints":{"a":1},"floats":{},"strings":{}}"""
+        },
+        {
+            "a bad value before the break comes from the backup too",
+            """{"version":1,"ints":{"a":"one","b":2,""", OlderBackup,
+            """{"version":1,"ints":{"a":0,"b":2,"c":0,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
+            "no backup",
+            "{\"version\":1,\"ints\":{\"IsFirstPlay\":0,\"KEY_COIN_CURRENCY\":777,\"LEVEL_SAVE\":6,\"LocalizedLanguage\":10,\"", null,
+            """{"version":1,"ints":{"IsFirstPlay":0,"KEY_COIN_CURRENCY":777,"LEVEL_SAVE":6,"LocalizedLanguage":10},"floats":{},"strings":{}}"""
+        },
+        {
+            "the backup cut short as well",
+            """{"version":1,"ints":{"a":1,"b":2,""", """{"version":1,"ints":{"a":0,"b":0,"c":0,"d":0},"floats":{"f":0.5""",
+            """{"version":1,"ints":{"a":1,"b":2,"c":0,"d":0},"floats":{},"strings":{}}"""
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutShort))]
+    public void A_file_that_breaks_off_keeps_its_whole_values_and_the_backup_fills_only_what_it_lost(string what, string damaged, string? backup, string written)
+    {
+        var dir = NewDataDirectory();
+        var file = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(file, damaged);
+        if (backup is not null)
+        {
+            File.WriteAllText(file + ".bak", backup);
+        }
+
+        using var host = NewHost(dir);
+        Assert.Equal(StoreNoticeKeys.ProgressUnread, Assert.Single(host.World.Notices.Shown).Key);
+        var warning = Assert.Single(host.World.RecentLog.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("breaks off", warning.Message, StringComparison.Ordinal);
+        host.Step();
+
+        Assert.True(written == File.ReadAllText(file), $"{what}: wrote {File.ReadAllText(file)}");
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"))));
+        Assert.Equal(backup, File.Exists(file + ".bak") ? File.ReadAllText(file + ".bak") : null);
+
+        // The next start reads the mended file whole.
+        host.Restart();
+        Assert.Empty(host.World.Notices.Shown);
+    }
+
     [Fact]
     public void Whole_numbers_written_with_a_fraction_part_or_an_exponent_count()
     {
@@ -202,7 +297,7 @@ public class PreferenceStoreTests
         Assert.Contains(host.World.RecentLog.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("is a folder", StringComparison.Ordinal));
         var aside = Assert.Single(Directory.GetDirectories(dir, "prefs.json.damaged-*"));
         Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
-        Assert.Equal(StoreNoticeKeys.ProgressUnread, Assert.Single(host.World.Notices.Shown).Key);
+        Assert.Equal(StoreNoticeKeys.ProgressFromBackup, Assert.Single(host.World.Notices.Shown).Key);
 
         host.World.Prefs.SetInt("coins", 301);
         host.Step();
