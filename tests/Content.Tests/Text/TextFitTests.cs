@@ -69,9 +69,10 @@ public sealed class TextFitTests : IDisposable
     }
 
     /// <summary>Loads a scene at a text size and hands over, in every language, each label with a text as the window fits it in its box.</summary>
-    private void EachFittedLabel(string scene, TextSize textSize, Action<FittedLabel> look)
+    private void EachFittedLabel(string scene, TextSize textSize, Action<FittedLabel> look, Action<HeadlessHost>? before = null)
     {
         using var host = GameSetup.CreateHeadlessHost();
+        before?.Invoke(host);
         host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
         Assert.True(host.LoadScene(scene), host.World.SceneLoadError);
         host.Step(2);
@@ -226,6 +227,36 @@ public sealed class TextFitTests : IDisposable
             // At the normal text size both read at their full size, as every other line of the panel does.
             Assert.True(textSize != TextSize.Normal || fits.Max(f => f.Size) - fits.Min(f => f.Size) < 0.5f, $"{language}: the switch rows' labels are drawn at {string.Join(" and ", fits.Select(f => $"{f.Size:0.0}"))} px");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_rows_of_my_levels_fit_their_texts_in_every_language(TextSize textSize)
+    {
+        var overflows = new List<string>();
+        var rows = 0;
+        EachFittedLabel(DoodleFix.Editor.PlayerLevels.ListScene, textSize, shown =>
+        {
+            if (shown.Label.GameObject.Path.StartsWith("Canvas/List/", StringComparison.Ordinal))
+            {
+                rows++;
+                if (shown.Fit.Overflows || shown.Fit.Lines.Count > 1)
+                {
+                    overflows.Add($"{textSize} {shown.Language} {shown.Label.GameObject.Path}: \"{shown.Text}\" in {shown.Fit.Lines.Count} lines at {shown.Fit.Size:0} px, box {shown.Box.Width:0}×{shown.Box.Height:0}");
+                }
+            }
+        }, host =>
+        {
+            foreach (var name in new[] { "kite", "my_level_12" })
+            {
+                var folder = Path.Combine(host.DataDirectory, DoodleFix.Editor.PlayerLevels.LevelsFolder, name);
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, DoodleFix.Editor.PlayerLevels.SceneFile), "{}");
+            }
+        });
+
+        Assert.True(rows > 0, "no row of My levels was measured");
+        Assert.True(overflows.Count == 0, string.Join('\n', overflows));
     }
 
     public static TheoryData<TextSize> TextSizes() => new(Enum.GetValues<TextSize>());
