@@ -1,0 +1,94 @@
+using System.Numerics;
+using DoodleFix.Level;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Content.Tests.Flow;
+
+/// <summary>
+/// The menu's level list in every window shape: its frame is as wide as its tiles need and keeps its
+/// proportions, and a tile scrolled part way out is cut off at the frame's inner line, never drawn over
+/// the frame or below it.
+/// </summary>
+public sealed class MenuListLayoutTests
+{
+    private const string Panel = "Canvas/LevelPanel";
+
+    public static TheoryData<int, int> Windows() => new()
+    {
+        { 540, 960 }, { 540, 1200 }, { 1080, 1920 }, { 800, 1000 }, { 1200, 960 }, { 1920, 1080 }, { 2560, 1080 },
+    };
+
+    // A player half way, so the list opens scrolled with rows cut at both ends of the frame.
+    private static HeadlessHost OpenMenu(int width, int height)
+    {
+        var host = DoodleFix.GameSetup.CreateHeadlessHost();
+        host.Backend.ScreenSize = new Vector2(width, height);
+        host.World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, 13);
+        Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
+        host.Step(3);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_frame_fits_its_tiles_and_keeps_its_proportions(int width, int height)
+    {
+        using var host = OpenMenu(width, height);
+        var ui = host.World.Ui;
+        var frame = ui.GetScreenRect(host.Find(Panel));
+        var tiles = host.Find("Canvas/LevelList/Content").Transform.Children.Select(t => ui.GetScreenRect(t.GameObject)).ToList();
+        var left = tiles.Min(t => t.X);
+        var right = tiles.Max(t => t.Right);
+        var cell = tiles[0].Width;
+        Assert.True(frame.X <= left && frame.Right >= right, $"{width}x{height}: the tiles ({left:0}..{right:0}) stick out of the frame ({frame.X:0}..{frame.Right:0})");
+        Assert.True(frame.Width - (right - left) < cell, $"{width}x{height}: the frame ({frame.Width:0} px) is far wider than its tiles ({right - left:0} px)");
+
+        foreach (var image in host.Find(Panel).GetComponentsInChildren<Image>())
+        {
+            if (image.sprite is { } picture)
+            {
+                var shown = ui.GetScreenRect(image.GameObject);
+                var drawn = shown.Width / shown.Height;
+                var own = picture.PixelSize.X / picture.PixelSize.Y;
+                Assert.True(Math.Abs(drawn - own) < own * 0.02f, $"{width}x{height}: {image.GameObject.Path} is drawn at {drawn:0.00}:1, its picture is {own:0.00}:1");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Tiles_are_cut_off_at_the_frames_inner_line(int width, int height)
+    {
+        using var host = OpenMenu(width, height);
+        var ui = host.World.Ui;
+        var inside = ui.GetScreenRect(host.Find(Panel + "/Inside"));
+        Assert.True(Within(ui.GetScreenRect(host.Find("Canvas/LevelList")), inside), $"{width}x{height}: the scroll area is not inside the frame");
+
+        var items = new List<UiDrawItem>();
+        ui.CollectDrawItems(items);
+        var first = items.FindIndex(i => i.SpritePath is null && Near(i.Rect, inside)) + 1;
+        var play = items.FindIndex(first, i => i.SpritePath == "art/ui/button_wide_green.svg");
+        Assert.True(first > 0 && play > first, $"{width}x{height}: the frame's inside or the Play button is not drawn");
+        var cut = 0;
+        foreach (var item in items[first..play])
+        {
+            var seen = item.Clip is { } clip ? item.Rect.Intersect(clip) : item.Rect;
+            if (seen.Width <= 0 || seen.Height <= 0)
+            {
+                continue;
+            }
+
+            Assert.True(Within(seen, inside), $"{width}x{height}: {item.SpritePath ?? item.Text} shows at {seen}, outside the frame's inside {inside}");
+            cut += Within(item.Rect, inside) ? 0 : 1;
+        }
+
+        Assert.True(cut > 0, $"{width}x{height}: no tile reaches the frame's edge, so nothing was cut");
+    }
+
+    private static bool Within(PixelRect inner, PixelRect outer) =>
+        inner.X >= outer.X - 1 && inner.Y >= outer.Y - 1 && inner.Right <= outer.Right + 1 && inner.Bottom <= outer.Bottom + 1;
+
+    private static bool Near(PixelRect a, PixelRect b) =>
+        Math.Abs(a.X - b.X) < 1 && Math.Abs(a.Y - b.Y) < 1 && Math.Abs(a.Width - b.Width) < 1 && Math.Abs(a.Height - b.Height) < 1;
+}
