@@ -56,7 +56,7 @@ public sealed class Level38Tests
         Assert.Equal("Wondering", Script(host).ActiveStateName);
         Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
         Assert.True(Shown(host, "QuestionMark"), where);
-        Assert.Equal(1f, host.Get<DestructibleSprite>("Shell").RemainingRatio);
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Shell/Sway").RemainingRatio);
         host.StepSeconds(1.1f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.False(Shown(host, "QuestionMark"));
@@ -74,7 +74,7 @@ public sealed class Level38Tests
 
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.True(Shown(host, "Shell"));
-        Assert.True(Shown(host, "Chick/FaceSleep"));
+        Assert.True(Shown(host, "Chick/Sway/FaceSleep"));
     }
 
     [Fact]
@@ -86,13 +86,13 @@ public sealed class Level38Tests
 
         Assert.Equal("Win", Script(host).ActiveStateName);
         Assert.False(Shown(host, "Shell"));
-        Assert.True(Shown(host, "Chick/FaceHappy"));
-        Assert.False(Shown(host, "Chick/FaceSleep"));
+        Assert.True(Shown(host, "Chick/Sway/FaceHappy"));
+        Assert.False(Shown(host, "Chick/Sway/FaceSleep"));
 
         ReplayFromWinPanel(host);
         Assert.True(Shown(host, "Shell"));
-        Assert.Equal(1f, host.Get<DestructibleSprite>("Shell").RemainingRatio, 2);
-        Assert.True(Shown(host, "Chick/FaceSleep"));
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Shell/Sway").RemainingRatio, 2);
+        Assert.True(Shown(host, "Chick/Sway/FaceSleep"));
         Stroke(host, Sweep(ShellTopLeft, ShellBottomRight, 0.2f, 0.1f));
         Assert.Equal("Win", Script(host).ActiveStateName);
     }

@@ -34,16 +34,7 @@ public sealed class SwayTests
         return levels;
     }
 
-    // Levels whose sway shares its object with a tween or a reset that puts the drawn angle back,
-    // so a wrong move or a replay leaves it tilted: reported here, not failed, until their fix lands.
-    private static readonly Dictionary<string, string> TiltedElsewhere = new()
-    {
-        ["level_33"] = "the Zzz sways on the object its LevelTween stops",
-        ["level_38"] = "the chick sways on the object its LevelTween stops",
-        ["level_39"] = "the sun sways on the object its LevelTween stops at a replay",
-    };
-
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(SwayingLevels))]
     public void What_sways_keeps_its_middle_and_its_reach_through_a_wrong_move_and_a_replay(string level, bool reduced)
     {
@@ -77,7 +68,6 @@ public sealed class SwayTests
             }
         }
 
-        Skip.If(tilted.Count > 0 && TiltedElsewhere.ContainsKey(level), $"{level}: {string.Join("; ", tilted)} (known: {TiltedElsewhere.GetValueOrDefault(level)})");
         Assert.True(tilted.Count == 0, $"{level}: {string.Join("; ", tilted)}");
     }
 
