@@ -96,7 +96,7 @@ internal sealed class UiDrawer : IDisposable
                 bounds = Grow(item.Rect, (2 * Math.Max(1.5f, item.LineWidth)) + 4);
                 break;
             case UiDrawKind.Text:
-                bounds = _text.Place(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize) is { } placed
+                bounds = _text.Place(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize, item.ElementScale) is { } placed
                     ? Grow(placed, 1)
                     : null;
                 break;
@@ -149,7 +149,7 @@ internal sealed class UiDrawer : IDisposable
         }
         else if (item.Kind == UiDrawKind.Text)
         {
-            _text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize);
+            _text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize, item.ElementScale);
         }
         else
         {

@@ -168,8 +168,12 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>
     /// Draws text inside a pixel rectangle with the alignment given, wrapping to its width; with a
     /// minimum size below the font size it shrinks to fit the rectangle first (see <see cref="TextFitter"/>).
+    /// <paramref name="elementScale"/> is the part of the size and the rectangle that comes from
+    /// the label's scaling (see <see cref="UiDrawItem.ElementScale"/>): the text is made at the
+    /// nearest power of two of it and drawn magnified the rest of the way, so a label that pulses,
+    /// pops in or is pressed draws from the texture it has at rest.
     /// </summary>
-    public void Draw(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f)
+    public void Draw(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f, Vector2 elementScale = default)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0)
         {
@@ -182,7 +186,7 @@ internal sealed class TextRenderer : IDisposable
             return;
         }
 
-        if (Find(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize) is not { } found)
+        if (Shown(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize, elementScale) is not { } shown)
         {
             return;
         }
@@ -190,7 +194,62 @@ internal sealed class TextRenderer : IDisposable
         // Rendered opaque, faded as drawn. Not white and tinted: Skia's glyph edges depend on the
         // text's colour (dark text comes out a little bolder), so white tinted dark would change the look.
         var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(color.a));
-        Raylib_cs.Raylib.DrawTexture(found.Cached.Texture, found.X, found.Y, tint);
+        var texture = shown.Cached.Texture;
+        if (shown.At.Width == shown.Cached.Width && shown.At.Height == shown.Cached.Height)
+        {
+            Raylib_cs.Raylib.DrawTexture(texture, (int)shown.At.X, (int)shown.At.Y, tint);
+            return;
+        }
+
+        var source = new Rectangle(0, 0, shown.Cached.Width, shown.Cached.Height);
+        var dest = new Rectangle(shown.At.X, shown.At.Y, shown.At.Width, shown.At.Height);
+        Raylib_cs.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// The text's texture and where it shows. Scaled text is found as laid out without the
+    /// magnification (its size and box divided by it, the box shrunk about its centre) and
+    /// stretched about that centre to where it shows now.
+    /// </summary>
+    private (CachedText Cached, PixelRect At)? Shown(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap, float minFontSize, Vector2 elementScale)
+    {
+        var magnify = Magnification(elementScale);
+        if (magnify == Vector2.One)
+        {
+            return Find(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize) is { } found
+                ? (found.Cached, new PixelRect(found.X, found.Y, found.Cached.Width, found.Cached.Height))
+                : null;
+        }
+
+        var centre = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+
+        // Snapped to 1/64 pixel: the scaled box divided back carries float noise, and a resting
+        // box of 2.4999 one frame and 2.5001 the next would round to different keys.
+        var size = Vector2.Round(new Vector2(rect.Width, rect.Height) / magnify * 64f) / 64f;
+        var resting = new PixelRect(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
+        if (Find(text, richText, fontSize / magnify.Y, color, bold, alignment, resting, wrap, minFontSize / magnify.Y) is not { } rest)
+        {
+            return null;
+        }
+
+        var at = centre + ((new Vector2(rest.X, rest.Y) - centre) * magnify);
+        return (rest.Cached, new PixelRect(at.X, at.Y, rest.Cached.Width * magnify.X, rest.Cached.Height * magnify.Y));
+    }
+
+    /// <summary>
+    /// How much larger than made the text is drawn: the label's scaling past its nearest power of
+    /// two (between about 0.71 and 1.41), one when it is unscaled or the scaling makes no sense.
+    /// </summary>
+    internal static Vector2 Magnification(Vector2 elementScale)
+    {
+        if (!(elementScale.X > 0 && elementScale.Y > 0 && float.IsFinite(elementScale.X) && float.IsFinite(elementScale.Y)))
+        {
+            return Vector2.One;
+        }
+
+        var made = MathF.Pow(2f, MathF.Round(MathF.Log2(elementScale.Y)));
+        var magnify = elementScale / made;
+        return MathF.Abs(magnify.X - 1f) < 0.001f && MathF.Abs(magnify.Y - 1f) < 0.001f ? Vector2.One : magnify;
     }
 
     /// <summary>
@@ -198,7 +257,7 @@ internal sealed class TextRenderer : IDisposable
     /// without drawing it (a picture of it is shown instead); null when nothing would show, and the
     /// whole rectangle when the built-in font stands in, whose extent is not known.
     /// </summary>
-    public PixelRect? Place(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f)
+    public PixelRect? Place(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f, Vector2 elementScale = default)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0)
         {
@@ -210,18 +269,15 @@ internal sealed class TextRenderer : IDisposable
             return rect;
         }
 
-        return Find(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize) is { } found
-            ? new PixelRect(found.X, found.Y, found.Cached.Width, found.Cached.Height)
-            : null;
+        return Shown(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize, elementScale)?.At;
     }
 
     /// <summary>The text's texture (made now when not cached) and its top left corner in whole pixels; null for text that shows nothing.</summary>
     private (CachedText Cached, int X, int Y)? Find(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap, float minFontSize)
     {
-        // Sizes down to a quarter pixel (never larger, so what fitted still fits): a label that
-        // pulses or grows asks for a new size every frame, and would otherwise be shaped and
-        // uploaded anew each time; on quarter pixels each step is made once and the next pulse
-        // draws from the cache.
+        // Sizes down to a quarter pixel (never larger, so what fitted still fits): a label whose
+        // size changes (a text size setting being dragged) would otherwise be shaped and uploaded
+        // anew for every size; on quarter pixels each step is made once.
         fontSize = MathF.Max(0.25f, QuarterPixels(fontSize));
         minFontSize = QuarterPixels(minFontSize);
         var fits = minFontSize > 0 && minFontSize < fontSize;

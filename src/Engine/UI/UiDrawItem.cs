@@ -47,6 +47,14 @@ public readonly record struct UiDrawItem
 
     public TextAlignment Alignment { get; init; }
 
+    /// <summary>
+    /// How much the label's scaling (its own and its parents' transform scale, a pressed button's
+    /// look) enlarges it on each axis; <see cref="Rect"/> and <see cref="FontSize"/> already include
+    /// it. Text may be made at its unscaled size and drawn magnified, so a pulse or a pop makes no
+    /// new text. Zero means unscaled.
+    /// </summary>
+    public System.Numerics.Vector2 ElementScale { get; init; }
+
     /// <summary>Only what falls inside this rectangle is drawn (scroll areas); null: no clipping.</summary>
     public PixelRect? Clip { get; init; }
 }

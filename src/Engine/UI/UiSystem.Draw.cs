@@ -74,6 +74,7 @@ public sealed partial class UiSystem
                         Bold = label.bold,
                         Alignment = label.alignment,
                         WordWrap = label.wordWrap,
+                        ElementScale = System.Numerics.Vector2.Abs(element.Frame.Scale),
                         Clip = element.Clip,
                     });
                     break;

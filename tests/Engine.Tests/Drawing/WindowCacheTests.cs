@@ -240,6 +240,62 @@ public sealed class WindowCacheTests : IDisposable
         }
     }
 
+    public static TheoryData<string, int> ScalingsOfALabel => new()
+    {
+        // A breathing hint button, on a clock that adds up frame times.
+        { "pulse", 0 },
+        // The pressed-button look.
+        { "press", 0 },
+        // A panel popping in from nearly nothing: one text per power of two it passes.
+        { "pop", 5 },
+        // Squashed wider than tall, then back.
+        { "squash", 0 },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(ScalingsOfALabel))]
+    public void A_label_that_is_scaled_draws_from_its_resting_text(string scaling, int newTexts)
+    {
+        SkipWithoutDisplay();
+        CopyFonts();
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var canvas = world.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<CanvasScaler>();
+            var button = world.CreateObject("Hint", canvas.Transform);
+            button.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 120);
+            var labelObject = world.CreateObject("Price", button.Transform);
+            labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(160, 80);
+            var label = labelObject.AddComponent<Label>();
+            label.text = "Hint 100";
+            label.fontSize = 42;
+            label.minFontSize = 20;
+            world.Step(1f / 60f);
+            var made = window.Text!.RenderCount;
+            Assert.True(made >= 1);
+
+            var clock = 0f;
+            for (var frame = 1; frame <= 120; frame++)
+            {
+                clock += 1f / 60f;
+                var wave = 0.5f * (1f - MathF.Cos(2f * MathF.PI * clock / 0.9f));
+                button.Transform.LocalScale = scaling switch
+                {
+                    "pulse" => new Vector3(1f + (0.12f * wave)),
+                    "press" => new Vector3(frame % 2 == 0 ? 0.95f : 1f),
+                    "pop" => new Vector3(MathF.Min(1f, 0.02f + (frame / 60f))),
+                    _ => new Vector3(1f + (0.3f * wave), 1f - (0.2f * wave), 1f),
+                };
+                world.Step(1f / 60f);
+            }
+
+            Assert.InRange(window.Text.RenderCount - made, 0, newTexts);
+        }
+    }
+
     [SkippableFact]
     public void Without_fonts_the_window_says_so_once_and_still_draws_its_labels()
     {
