@@ -13,7 +13,7 @@ internal static class BenchWorld
         DataDirectory = dataDirectory,
         Backend = backend,
         ComponentAssemblies = [GameAssembly.Assembly],
-        Rasterizer = new SkiaImageRasterizer(contentRoot),
+        Rasterizer = SkiaImageRasterizer.WithArtCache(contentRoot, DoodleFix.Desktop.DesktopHost.Window.CacheFolderName),
         LogToFile = false,
     });
 }

@@ -111,7 +111,7 @@ internal static class ChildRuns
         DataDirectory = dataDirectory,
         Backend = backend,
         ComponentAssemblies = [GameAssembly.Assembly],
-        Rasterizer = new SkiaImageRasterizer(contentRoot),
+        Rasterizer = SkiaImageRasterizer.WithArtCache(contentRoot, DoodleFix.Desktop.DesktopHost.Window.CacheFolderName),
     });
 
     private static double SinceProcessStart()

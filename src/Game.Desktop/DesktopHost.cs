@@ -110,7 +110,7 @@ public static class DesktopHost
             DataDirectory = dataDirectory,
             Backend = backend,
             ComponentAssemblies = [GameAssembly.Assembly],
-            Rasterizer = new Engine.Raylib.Drawing.SkiaImageRasterizer(contentRoot),
+            Rasterizer = Engine.Raylib.Drawing.SkiaImageRasterizer.WithArtCache(contentRoot, Window.CacheFolderName),
             Audio = audio is null ? new SilentAudioBackend() : audio,
             FallbackLog = errors,
             Attach = GameSetup.Attach,

@@ -1,22 +1,26 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Engine.Diagnostics;
 
 namespace Engine.Raylib.Drawing;
 
 /// <summary>
 /// Rasterized SVG kept on disk, so art is rasterized once per machine: an entry is named by the
-/// SVG file's content hash and the pixel size, and holds a header (format, size, the content hash
-/// again) and the RGBA pixels with their own hash. An entry that is short, damaged or made from
-/// other content is never used; the caller rasterizes again and the entry is written anew.
+/// SVG file's content hash, the pixel size and the clear border, and holds a header (format, size,
+/// border, the content hash again) and the RGBA pixels with their own hash. An entry that is
+/// short, damaged or made from other content is never used; the caller rasterizes again and the
+/// entry is written anew. The hashes are fast non-cryptographic ones (XxHash): they guard against
+/// damage and changed files, not against someone forging entries, and checking a background's
+/// megabytes costs well under a millisecond.
 /// Writes go to a temporary file renamed into place; a write that fails is reported once and
 /// the game goes on without the cache.
 /// </summary>
 internal sealed class ArtDiskCache(string? folder, EngineLog log)
 {
-    private const uint Magic = 0x31415244; // "DRA1" read little-endian: the format of this file.
-    private const int HashBytes = 32;
-    private const int HeaderBytes = 4 + 4 + 4 + HashBytes + HashBytes;
+    private const uint Magic = 0x32415244; // "DRA2" read little-endian: the format of this file.
+    private const int ContentHashBytes = 16;
+    private const int PixelHashBytes = 8;
+    private const int HeaderBytes = 4 + 4 + 4 + 4 + ContentHashBytes + PixelHashBytes;
 
     private readonly Dictionary<string, (DateTime Written, long Length, byte[] Hash)> _contentHashes = [];
     private readonly object _gate = new();
@@ -43,7 +47,7 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
                 }
             }
 
-            var hash = SHA256.HashData(File.ReadAllBytes(file));
+            var hash = XxHash128.Hash(File.ReadAllBytes(file));
             lock (_gate)
             {
                 _contentHashes[file] = (info.LastWriteTimeUtc, info.Length, hash);
@@ -57,16 +61,16 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
         }
     }
 
-    /// <summary>The path of the entry for this content and size (with padding); null without a cache folder.</summary>
-    public string? EntryPath(byte[] contentHash, int width, int height)
+    /// <summary>The path of the entry for this content, size (border included) and clear border; null without a cache folder.</summary>
+    public string? EntryPath(byte[] contentHash, int width, int height, int padding)
     {
-        return folder is null ? null : Path.Combine(folder, "art", $"{Convert.ToHexStringLower(contentHash)}-{width}x{height}.rgba");
+        return folder is null ? null : Path.Combine(folder, "art", $"{Convert.ToHexStringLower(contentHash)}-{width}x{height}-p{padding}.rgba");
     }
 
-    /// <summary>The cached pixels, or null when there is no sound entry for this content and size.</summary>
-    public ArtPixels? TryRead(byte[] contentHash, int width, int height)
+    /// <summary>The cached pixels, or null when there is no sound entry for this content, size and border.</summary>
+    public ArtPixels? TryRead(byte[] contentHash, int width, int height, int padding)
     {
-        if (EntryPath(contentHash, width, height) is not { } path)
+        if (EntryPath(contentHash, width, height, padding) is not { } path)
         {
             return null;
         }
@@ -90,7 +94,8 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
                 || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height
-                || !header.Slice(12, HashBytes).SequenceEqual(contentHash))
+                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != padding
+                || !header.Slice(16, ContentHashBytes).SequenceEqual(contentHash))
             {
                 return null;
             }
@@ -109,8 +114,7 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
                 read += got;
             }
 
-            Span<byte> hash = stackalloc byte[HashBytes];
-            if (read != rgba.Length || SHA256.HashData(rgba, hash) != HashBytes || !hash.SequenceEqual(header.Slice(12 + HashBytes, HashBytes)))
+            if (read != rgba.Length || XxHash3.HashToUInt64(rgba) != BinaryPrimitives.ReadUInt64LittleEndian(header[(16 + ContentHashBytes)..]))
             {
                 art.Dispose();
                 return null;
@@ -125,9 +129,9 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
     }
 
     /// <summary>Keeps the pixels for this content; a failure is logged once and otherwise ignored.</summary>
-    public void Write(byte[] contentHash, ArtPixels art)
+    public void Write(byte[] contentHash, ArtPixels art, int padding)
     {
-        if (EntryPath(contentHash, art.Width, art.Height) is not { } path)
+        if (EntryPath(contentHash, art.Width, art.Height, padding) is not { } path)
         {
             return;
         }
@@ -140,8 +144,9 @@ internal sealed class ArtDiskCache(string? folder, EngineLog log)
             BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), art.Width);
             BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), art.Height);
-            contentHash.CopyTo(header.AsSpan(12));
-            SHA256.HashData(art.Rgba, header.AsSpan(12 + HashBytes));
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), padding);
+            contentHash.CopyTo(header.AsSpan(16));
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(16 + ContentHashBytes), XxHash3.HashToUInt64(art.Rgba));
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(header);

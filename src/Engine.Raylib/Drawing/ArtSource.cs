@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Raylib.Drawing;
@@ -29,14 +30,32 @@ internal sealed class ArtSource(string contentRoot, ArtDiskCache disk, int paddi
     public ArtPixels? Load(Sprite sprite, int side, out string? error)
     {
         var (width, height) = ArtSize(sprite, side);
-        var file = Path.Combine(contentRoot, sprite.path);
+        return Load(Path.Combine(contentRoot, sprite.path), width, height, out error);
+    }
+
+    /// <summary>The SVG file stretched to width × height inside the clear border, or null with the reason when it cannot be drawn.</summary>
+    public ArtPixels? Load(string file, int width, int height, out string? error)
+    {
         var hash = disk.ContentHash(file);
-        if (hash is not null && disk.TryRead(hash, width + (2 * padding), height + (2 * padding)) is { } cached)
+        if (hash is not null && disk.TryRead(hash, width + (2 * padding), height + (2 * padding), padding) is { } cached)
         {
             error = null;
             return cached;
         }
 
+        var art = Rasterize(file, width, height, padding, out error);
+        if (art is not null && hash is not null)
+        {
+            disk.Write(hash, art, padding);
+        }
+
+        return art;
+    }
+
+    // Never inlined: when the disk cache has every picture, the SVG libraries are not even loaded.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ArtPixels? Rasterize(string file, int width, int height, int padding, out string? error)
+    {
         using var bitmap = SvgRasterizer.Rasterize(file, width, height, out error, padding);
         if (bitmap is null)
         {
@@ -46,11 +65,6 @@ internal sealed class ArtSource(string contentRoot, ArtDiskCache disk, int paddi
         Interlocked.Increment(ref _rasterized);
         var art = new ArtPixels(bitmap.Width, bitmap.Height);
         bitmap.GetPixelSpan().CopyTo(art.Rgba);
-        if (hash is not null)
-        {
-            disk.Write(hash, art);
-        }
-
         return art;
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Raylib.Drawing;
 
 namespace Engine.Tests.Drawing;
 
@@ -90,6 +91,27 @@ public sealed class ArtDiskCacheTests : IDisposable
 
         Assert.Equal((36, 20), (small.Width, small.Height));
         Assert.Equal((132, 68), (large.Width, large.Height));
+        Assert.Equal(2, _folder.Entries().Length);
+    }
+
+    [Fact]
+    public void A_cuttable_picture_is_read_from_disk_on_a_later_start_and_kept_apart_from_the_sprite_of_its_file()
+    {
+        var sprite = _folder.Svg("mud", "#6b4a2b");
+
+        // The cuttable picture fills its 68 × 36 pixels; the sprite's 64 × 32 sit in a clear border
+        // to the same 68 × 36: same file, same size, different pixels.
+        var first = new SkiaImageRasterizer(_folder.Content, _folder.Cache);
+        var cut = first.Rasterize(sprite.path, 68, 36)!;
+        var start = _folder.NewStart();
+        var bordered = start.Load(sprite, 64, out _)!;
+        Assert.Equal(1, first.RasterizedCount);
+        Assert.Equal(1, start.RasterizedCount);
+        Assert.NotEqual(cut.Pixels, bordered.Rgba.ToArray());
+
+        var later = new SkiaImageRasterizer(_folder.Content, _folder.Cache);
+        Assert.Equal(cut.Pixels, later.Rasterize(sprite.path, 68, 36)!.Pixels);
+        Assert.Equal(0, later.RasterizedCount);
         Assert.Equal(2, _folder.Entries().Length);
     }
 
