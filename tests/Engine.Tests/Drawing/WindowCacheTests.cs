@@ -197,6 +197,23 @@ public sealed class WindowCacheTests : IDisposable
         }
     }
 
+    /// <summary>A 200 × 120 button on a canvas with a 42-point label of its price; returns the button.</summary>
+    private static GameObject HintButton(World world, string text, float minFontSize)
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var button = world.CreateObject("Hint", canvas.Transform);
+        button.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 120);
+        var labelObject = world.CreateObject("Price", button.Transform);
+        labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(160, 80);
+        var label = labelObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = 42;
+        label.minFontSize = minFontSize;
+        return button;
+    }
+
     [SkippableFact]
     public void A_pulsing_label_is_made_once_per_size_it_passes_through_not_once_per_frame()
     {
@@ -206,16 +223,7 @@ public sealed class WindowCacheTests : IDisposable
         using (window)
         using (world)
         {
-            var canvas = world.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
-            var button = world.CreateObject("Hint", canvas.Transform);
-            button.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 120);
-            var labelObject = world.CreateObject("Price", button.Transform);
-            labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(160, 80);
-            var label = labelObject.AddComponent<Label>();
-            label.text = "100";
-            label.fontSize = 42;
+            var button = HintButton(world, "100", 0);
 
             // A breathing button, out and back in 0.9 s on a clock that adds up frame times: the
             // scale is never exactly the same twice.
@@ -262,17 +270,7 @@ public sealed class WindowCacheTests : IDisposable
         using (window)
         using (world)
         {
-            var canvas = world.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
-            var button = world.CreateObject("Hint", canvas.Transform);
-            button.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 120);
-            var labelObject = world.CreateObject("Price", button.Transform);
-            labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(160, 80);
-            var label = labelObject.AddComponent<Label>();
-            label.text = "Hint 100";
-            label.fontSize = 42;
-            label.minFontSize = 20;
+            var button = HintButton(world, "Hint 100", 20);
             world.Step(1f / 60f);
             var made = window.Text!.RenderCount;
             Assert.True(made >= 1);
