@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -35,7 +36,9 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly Dictionary<(string Path, int Side), Entry> _textures = [];
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly HashSet<string> _broken = [];
-    private readonly List<(string Path, int Side)> _unused = [];
+    // Sized up front and sorted by a comparison made once, so freeing art makes no garbage.
+    private readonly List<(string Path, int Side)> _unused = new(128);
+    private readonly Comparison<(string Path, int Side)> _byLastUse;
     private readonly string _contentRoot;
     private readonly EngineLog _log;
     private readonly ArtSource _art;
@@ -47,6 +50,7 @@ internal sealed class SpriteTextureCache : IDisposable
     public SpriteTextureCache(string contentRoot, EngineLog log, ArtDiskCache disk)
     {
         _contentRoot = contentRoot;
+        _byLastUse = CompareLastUsed;
         _log = log;
         _art = new ArtSource(contentRoot, disk, Padding);
         _warmer = new ArtWarmer(contentRoot, _art);
@@ -170,6 +174,23 @@ internal sealed class SpriteTextureCache : IDisposable
         return sprite;
     }
 
+    /// <summary>
+    /// The texture to draw a world sprite covering <paramref name="onScreen"/> pixels in a window of
+    /// <paramref name="window"/> pixels; null draws the placeholder. Along each axis the art is
+    /// never made finer than the larger of the window and the picture's own size: a flat shade
+    /// stretched six times to cover wide windows would otherwise take a 4096-pixel texture
+    /// (47 MB, 60 ms to load) for what looks the same magnified.
+    /// </summary>
+    public SpriteTexture? Get(Sprite sprite, Vector2 onScreen, Vector2 window) => Get(sprite, PixelsNeeded(sprite, onScreen, window));
+
+    /// <summary>The longer side, in pixels, the art of a world sprite is made for (see the method above).</summary>
+    public static float PixelsNeeded(Sprite sprite, Vector2 onScreen, Vector2 window)
+    {
+        var x = MathF.Min(onScreen.X, MathF.Max(window.X, sprite.PixelSize.X));
+        var y = MathF.Min(onScreen.Y, MathF.Max(window.Y, sprite.PixelSize.Y));
+        return MathF.Max(x, y);
+    }
+
     /// <summary>The texture to draw a sprite whose longer side covers this many pixels; null draws the placeholder.</summary>
     public SpriteTexture? Get(Sprite sprite, float pixelsOnScreen)
     {
@@ -279,7 +300,7 @@ internal sealed class SpriteTextureCache : IDisposable
             }
         }
 
-        _unused.Sort(CompareLastUsed);
+        _unused.Sort(_byLastUse);
         var before = Bytes;
         foreach (var key in _unused)
         {

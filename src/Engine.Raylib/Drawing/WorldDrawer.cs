@@ -176,7 +176,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var rotation = -transform.EulerZ;
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         var origin = size / 2f;
-        var texture = textures.Get(sprite, MathF.Max(size.X, size.Y));
+        var texture = textures.Get(sprite, size, map.ScreenSize);
         if (texture is not { } art)
         {
             // Missing art stays visible: a magenta box of the sprite's size.

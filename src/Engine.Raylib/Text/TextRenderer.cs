@@ -25,7 +25,10 @@ internal sealed class TextRenderer : IDisposable
     public const long DefaultByteBudget = 24L * 1024 * 1024;
 
     private readonly Dictionary<TextKey, CachedText> _cache = [];
-    private readonly List<TextKey> _expired = [];
+    // Sized for a menu's worth of labels up front and sorted by a comparison made once: freeing
+    // text is the one thing a steady frame does now and then, and it should make no garbage.
+    private readonly List<TextKey> _expired = new(128);
+    private readonly Comparison<TextKey> _byLastUse;
     private readonly List<FontFace> _faces = [];
     private readonly EngineLog _log;
     private readonly Task<(TextShaper? Shaper, TextFitter? Fitter, string? Problem)> _loading;
@@ -36,6 +39,7 @@ internal sealed class TextRenderer : IDisposable
     public TextRenderer(string fontFolder, EngineLog log)
     {
         _log = log;
+        _byLastUse = (a, b) => _cache[a].LastUsed.CompareTo(_cache[b].LastUsed);
 
         // The fonts (and the shaping and drawing libraries behind them) load beside the first
         // scene's build instead of before it; the first text drawn waits for them if need be.
@@ -144,7 +148,7 @@ internal sealed class TextRenderer : IDisposable
             }
         }
 
-        _expired.Sort((a, b) => _cache[a].LastUsed.CompareTo(_cache[b].LastUsed));
+        _expired.Sort(_byLastUse);
         foreach (var key in _expired)
         {
             if (CachedBytes <= ByteBudget)
