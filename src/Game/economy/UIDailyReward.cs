@@ -78,6 +78,9 @@ public sealed class UIDailyReward : Component
         {
             JDebug.SetWarningMessage($"{GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD}: claim time '{stored}' lies more than a day ahead; read as now");
             lastClaim = now;
+
+            // Stored back, so the next start counts from this moment and the reward returns in a day, not never.
+            World.Prefs.SetString(GlobalKey.KEY_LAST_CLAIM_DAILY_REWARD, now.ToString(_cultureInfo));
         }
 
         timeLeft = Now - lastClaim;

@@ -77,6 +77,17 @@ public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
                 }
             }
         }
+
+        // A skin in use was owned when it was put on: a damaged or lost list never takes a paid skin away.
+        foreach (var type in new[] { SkinType.Pencil, SkinType.Eraser })
+        {
+            var inUse = LoadCurrentSkin(type);
+            if (inUse.Length > 0 && !_ownedSkins.Contains(inUse, StringComparer.Ordinal))
+            {
+                _ownedSkins.Add(inUse);
+                JDebug.SetWarningMessage($"{GlobalKey.KEY_OWNED_SKINS}: {inUse} is in use but not in the stored list; it counts as owned");
+            }
+        }
     }
 
     /// <summary>A stored text that could not be read whole: logged with the key, copied beside prefs.json, and the player told.</summary>

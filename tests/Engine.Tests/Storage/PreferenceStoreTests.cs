@@ -232,6 +232,11 @@ public class PreferenceStoreTests
             """{"version":1,"ints":{"a":0,"b":2,"c":0,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
         },
         {
+            "a key that is not valid text before the break",
+            """{"version":1,"ints":{"\udc00":5,"a":1,""", OlderBackup,
+            """{"version":1,"ints":{"a":1,"b":0,"c":0,"d":0},"floats":{"f":0.5},"strings":{"s":"old"}}"""
+        },
+        {
             "no backup",
             "{\"version\":1,\"ints\":{\"IsFirstPlay\":0,\"KEY_COIN_CURRENCY\":777,\"LEVEL_SAVE\":6,\"LocalizedLanguage\":10,\"", null,
             """{"version":1,"ints":{"IsFirstPlay":0,"KEY_COIN_CURRENCY":777,"LEVEL_SAVE":6,"LocalizedLanguage":10},"floats":{},"strings":{}}"""
