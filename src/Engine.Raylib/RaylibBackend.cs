@@ -384,7 +384,8 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
     {
         var size = ScreenSize;
         const float Band = 132;
-        RL.DrawRectangleRec(new Rectangle(0, size.Y - Band, size.X, Band), new RlColor(20, 20, 30, 230));
+        // Opaque: buttons under the band must not show through the one message about the player's save.
+        RL.DrawRectangleRec(new Rectangle(0, size.Y - Band, size.X, Band), new RlColor(20, 20, 30, 255));
         var rect = new PixelRect(12, size.Y - Band + 10, size.X - 24, Band - 20);
         _text!.Draw(message, false, 20, Engine.Rendering.Color.White, true, TextAlignment.Center, rect);
     }

@@ -28,6 +28,12 @@ public sealed class StoreNoticeWindowTests
         using var withoutNotice = await clean.RunAsync("--scene", "Sample", "--frames", "30", "--fixed-dt", "0.016667");
 
         Assert.True(NoticeBandAt(withNotice, withNotice.Height - 20), "no notice band on the damaged save");
+
+        // The band is opaque: whatever the scene draws under it, its edge below the text is one colour.
+        for (var x = 0; x < withNotice.Width; x += 16)
+        {
+            Assert.Equal(new SkiaSharp.SKColor(20, 20, 30), withNotice.GetPixel(x, withNotice.Height - 4));
+        }
         Assert.False(NoticeBandAt(withoutNotice, withoutNotice.Height - 20), "a notice band on a good save");
         Assert.Contains(damaged.LogLines, l => l.Contains("\"ints\".\"KEY_COIN_CURRENCY\" is 2.5, not a whole number", StringComparison.Ordinal));
     }
