@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 
@@ -30,6 +31,8 @@ public sealed class HandPoint : Component
     public float speed;
 
     private Tween? _move;
+
+    private bool _hiddenForHold;
 
     /// <summary>The hand's object is active in the scene hierarchy.</summary>
     public bool IsHandActive => GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
@@ -94,10 +97,40 @@ public sealed class HandPoint : Component
 
     public void HandActive(bool isActive) => GameObject.SetActive(isActive);
 
+    /// <summary>The hand is drawn: its hint is open and the player holds nothing in the level.</summary>
+    public bool IsShown => IsHandActive && !_hiddenForHold;
+
+    /// <summary>
+    /// While the player holds a piece of the level the hand is not drawn, so it never plays on
+    /// beside (or under) the finger that is already doing the move; its hint runs on unseen and the
+    /// hand is drawn again where the hint has got to once the finger lets go.
+    /// </summary>
+    protected override void Update()
+    {
+        var held = World.Physics.PressedObject is not null;
+        if (held != _hiddenForHold)
+        {
+            HideForHold(held);
+        }
+    }
+
+    private void HideForHold(bool hidden)
+    {
+        _hiddenForHold = hidden;
+        foreach (var renderer in GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            renderer.Enabled = !hidden;
+        }
+    }
+
     /// <summary>When the hand is hidden: every tween on it stops where it is, and no arrival follows.</summary>
     protected override void OnDisable()
     {
         World.Tweens.KillTarget(Transform);
         _move = null;
+        if (_hiddenForHold)
+        {
+            HideForHold(false);
+        }
     }
 }
