@@ -108,4 +108,18 @@ public sealed class RatingPromptTests
 
         Assert.Equal((counter, false), (stage.Counter, stage.PanelOpen));
     }
+
+    [Fact]
+    public void A_high_rating_on_a_machine_that_cannot_open_the_store_page_says_so_and_still_counts()
+    {
+        using var stage = new Stage();
+        stage.Launcher.ProgramsExist = false;
+        stage.Review.ShowRateButton();
+        stage.Host.Find("RatingPanel/Panel/Card/Stars/Star5").GetComponent<Button>()!.Click();
+
+        Assert.False(stage.PanelOpen);
+        Assert.Equal(1, stage.Host.World.Prefs.GetInt("isReview"));
+        Assert.Equal(NReview.NOTICE_STORE_PAGE_UNOPENED, Assert.Single(stage.Host.World.Notices.Shown).Key);
+        Assert.StartsWith("The store page could not be opened on this computer.", stage.Host.World.Notices.CurrentText, StringComparison.Ordinal);
+    }
 }
