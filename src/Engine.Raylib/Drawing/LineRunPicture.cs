@@ -64,6 +64,13 @@ internal sealed class LineRunPicture : IDisposable
         return true;
     }
 
+    /// <summary>Drops the picture (the lines were drawn without it, so changes may have gone unseen); it is composed again once they settle.</summary>
+    public void Forget()
+    {
+        _members.Clear();
+        _composed = false;
+    }
+
     private void Compose(List<GrowingStroke> strokes)
     {
         _tiles.Reset((int)_screenSize.X, (int)_screenSize.Y);

@@ -227,7 +227,14 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             }
         }
 
-        if (UsesPictures && _run.Count > 0 && RunPicture() is { } picture)
+        if (!UsesPictures)
+        {
+            foreach (var unused in _runPictures)
+            {
+                unused.Forget();
+            }
+        }
+        else if (_run.Count > 0 && RunPicture() is { } picture)
         {
             var composed = picture.ComposeCount;
             var shown = picture.TryShow(_run, _runStrokes, still, map.ScreenSize);

@@ -110,6 +110,22 @@ public sealed class WindowWorldDrawingTests : IDisposable
         doodles.Shots.FrameAsDrawnOneByOne().Dispose();
     }
 
+    [SkippableFact]
+    public void A_line_changed_while_drawn_without_pictures_is_not_shown_from_its_old_picture_after()
+    {
+        using var doodles = Open();
+        var line = doodles.Lines[1];
+        doodles.Window.WorldDrawing!.UsesPictures = false;
+        line.SetPosition(60, line.GetPosition(60) + new Vector3(0.8f, 0, 0));
+        doodles.World.Step(FrameShots.FrameTime);
+        doodles.Window.WorldDrawing.UsesPictures = true;
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            doodles.Shots.FrameAsDrawnOneByOne().Dispose();
+        }
+    }
+
     [SkippableTheory]
     [InlineData("a line gets a point moved")]
     [InlineData("a line grows")]
