@@ -10,7 +10,9 @@ namespace DoodleFix.Presentation;
 /// colour: the window keeps the old scene's last frame and fades it into that colour over
 /// <see cref="outSeconds"/> (<see cref="World.SceneChange"/>), while <see cref="curtain"/> covers the
 /// new scene from its first frame, waits that long and clears over <see cref="seconds"/>, on real
-/// time. The load itself is not held back, and the curtain catches no presses.
+/// time. The load itself is not held back. While the curtain is up the back key does nothing
+/// (<see cref="IsCovering"/>), so a quick second Esc cannot act on the new scene's panels before
+/// the player has seen them.
 /// </summary>
 public sealed class SceneFade : Component
 {
@@ -22,6 +24,12 @@ public sealed class SceneFade : Component
     public float outSeconds = 0.2f;
 
     private Scene? _scene;
+
+    /// <summary>True while a scene change's curtain still covers the new scene.</summary>
+    public bool IsCovering => curtain is not null && EngineObject.Exists(curtain) && curtain.GameObject.ActiveInHierarchy;
+
+    /// <summary>True while the app's scene fade covers the screen: input given now must wait for the new scene to show.</summary>
+    public static bool Covers(World world) => world.FindFirstObjectOfType<SceneFade>() is { IsCovering: true };
 
     protected override void Update()
     {

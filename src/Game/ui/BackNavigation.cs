@@ -6,7 +6,8 @@ namespace DoodleFix.UI;
 /// <summary>
 /// The back key (Esc on the desktop), one step at a time: it closes the top-most open panel as that
 /// panel's own button would, and only when none is open does it do the screen's own back action
-/// (a level goes to the menu; the menu does nothing, it never quits).
+/// (a level goes to the menu; the menu does nothing, it never quits). A press during a scene
+/// change's fade is dropped.
 /// </summary>
 public sealed class BackNavigation : Component
 {
@@ -19,7 +20,8 @@ public sealed class BackNavigation : Component
     /// <summary>Every frame: acts on a back press of this frame.</summary>
     protected override void Update()
     {
-        if (World.Input.BackPressed)
+        // During a scene change's fade the new screen's panels are not seen yet: the press is dropped.
+        if (World.Input.BackPressed && !DoodleFix.Presentation.SceneFade.Covers(World))
         {
             Back();
         }

@@ -62,6 +62,43 @@ public sealed class BackNavigationTests : IDisposable
     }
 
     [Fact]
+    public void Esc_twice_quickly_leaves_the_level_but_the_menus_daily_reward_waits_until_it_is_seen()
+    {
+        Assert.True(_host.LoadScene("level_1"), _host.World.SceneLoadError);
+        _host.Step(2);
+        var fade = _host.World.FindFirstObjectOfType<DoodleFix.Presentation.SceneFade>()!;
+
+        // Esc, and Esc again 50 ms later, as a player in a hurry presses it.
+        _host.Backend.PendingBack = true;
+        _host.StepSeconds(0.05f);
+        Assert.Equal("Main", _host.World.ActiveScene.Name);
+        Assert.True(fade.IsCovering);
+        _host.Backend.PendingBack = true;
+        _host.Step();
+
+        Assert.True(fade.IsCovering);
+        Assert.True(Shown("Canvas/DailyReward/Panel"));
+        Assert.Equal(200, CurrencyManager.Instance.Coin);
+
+        // Once the card is in view, Esc claims it as its button would.
+        _host.StepSeconds(fade.outSeconds + fade.seconds);
+        Assert.False(fade.IsCovering);
+        Back();
+        _host.StepSeconds(1f);
+        Assert.False(Shown("Canvas/DailyReward/Panel"));
+        Assert.Equal(500, CurrencyManager.Instance.Coin);
+    }
+
+    [Fact]
+    public void On_my_levels_back_goes_to_the_menu()
+    {
+        Assert.True(_host.LoadScene("MyLevels"), _host.World.SceneLoadError);
+        _host.Step(2);
+        Back();
+        Assert.Equal("Main", _host.World.ActiveScene.Name);
+    }
+
+    [Fact]
     public void On_the_win_panel_back_is_home()
     {
         Assert.True(_host.LoadScene("level_1"), _host.World.SceneLoadError);
