@@ -6,7 +6,8 @@ namespace DoodleFix.Hints;
 
 /// <summary>
 /// The first level teaches by showing: the very first time it is played the hint hand plays once,
-/// free, a moment after the level appears. Remembered in the preferences under <see cref="key"/>.
+/// free, a moment after the level appears, unless a level has been won already. Remembered in the
+/// preferences under <see cref="key"/>.
 /// </summary>
 public sealed class FirstPlayHint : Component
 {
@@ -20,7 +21,9 @@ public sealed class FirstPlayHint : Component
 
     protected override void Start()
     {
-        if (World.Prefs.GetInt(key, 0) == 1)
+        // A player who has won a level already knows the game (one who went round after the last
+        // level, or whose save was carried over) and is not taught again.
+        if (World.Prefs.GetInt(key, 0) == 1 || World.Prefs.GetInt(DoodleFix.Level.GlobalKey.KEY_SAVE_LEVEL, 0) > 0)
         {
             return;
         }

@@ -73,11 +73,11 @@ public sealed class InviteToVantorGame : PanelControl, ISisterGameInvitation
     /// <summary>The accept button: one analytics event per press, then the store page; no scene changes.</summary>
     public void GoToVantorGame() => _ = OpenSisterGame();
 
-    /// <summary>The accept button's work: false (with the reason logged) when the store page could not be opened; the panel stays either way.</summary>
+    /// <summary>The accept button's work: false (with the reason logged and a notice shown) when the store page could not be opened; the panel stays either way.</summary>
     public bool OpenSisterGame()
     {
         World.Services.Get<AnalyticsService>().LogEvent(EVENT_GO_TO_SISTER_GAME);
-        return World.Services.Get<PlatformServices>().OpenURL(sisterGameAddress);
+        return StorePage.Open(World, sisterGameAddress);
     }
 
     /// <summary>Its place in the world's services ends with it, so a later scene never reaches a destroyed one.</summary>

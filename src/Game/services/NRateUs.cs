@@ -12,6 +12,6 @@ public sealed class NRateUs : Component
     /// <summary>The start of the store page address (a web address, from content); <see cref="gameId"/> follows it.</summary>
     public string storePageAddress = string.Empty;
 
-    /// <summary>Opens the page; false (with the reason logged) when the desktop could not.</summary>
-    public bool RateUs() => World.Services.Get<PlatformServices>().OpenURL(storePageAddress + gameId);
+    /// <summary>Opens the page; false (with the reason logged and a notice shown) when the desktop could not.</summary>
+    public bool RateUs() => StorePage.Open(World, storePageAddress + gameId);
 }

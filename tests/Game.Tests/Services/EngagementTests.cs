@@ -133,6 +133,10 @@ public sealed class EngagementTests
         var failure = Assert.Single(host.World.RecentLog.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error).Message;
         var expected = reason.StartsWith(' ') ? DesktopUrlOpener.OpenerProgram + reason : reason + DesktopUrlOpener.OpenerProgram;
         Assert.StartsWith($"Could not open the address '{panel.sisterGameAddress}': {expected}", failure, StringComparison.Ordinal);
+
+        // The player is told on screen, in their language, not only the log.
+        Assert.Equal(StorePage.UnavailableKey, host.World.Notices.Current?.Key);
+        Assert.Equal("The store page cannot be opened on this computer.", host.World.Notices.CurrentText?.TrimEnd());
     }
 
     [Fact]
@@ -160,8 +164,12 @@ public sealed class EngagementTests
         Assert.StartsWith("https://", panel.sisterGameAddress, StringComparison.Ordinal);
         Assert.Equal(2, host.CountLogged("Opened the address " + panel.sisterGameAddress));
 
+        // The game goes round to level 1, without the first play's tutorial hand for a player who has won every level.
+        host.World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, SceneController.Instance.Levels.Count);
         panel.closeButton!.Click();
         host.Step();
         Assert.Equal("level_1", host.World.ActiveScene.Name);
+        host.StepSeconds(3f);
+        Assert.False(DoodleFix.Hints.HintController.instance!.Hand is { IsHandActive: true }, "the tutorial hand shows again");
     }
 }
