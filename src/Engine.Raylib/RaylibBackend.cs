@@ -69,12 +69,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         }
 
         var prefs = world.Prefs;
-        var width = prefs.GetInt(WidthKey, settings.Width);
-        var height = prefs.GetInt(HeightKey, settings.Height);
-        if (width < 200 || height < 200 || width > 16384 || height > 16384)
-        {
-            (width, height) = (settings.Width, settings.Height);
-        }
+        var (width, height) = StoredWindowSize(prefs.GetInt(WidthKey, settings.Width), prefs.GetInt(HeightKey, settings.Height), settings, world.Log);
 
         NativeHeap.KeepLargeBlocksMapped();
         GraphicsLibraries.KeepLoaded();
@@ -195,6 +190,18 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
             world.Prefs.SetInt(WidthKey, RL.GetScreenWidth());
             world.Prefs.SetInt(HeightKey, RL.GetScreenHeight());
         }
+    }
+
+    /// <summary>The stored window size, or the default one (said in one log line) when it is no size a window can have.</summary>
+    internal static (int Width, int Height) StoredWindowSize(int width, int height, WindowSettings settings, Engine.Diagnostics.EngineLog log)
+    {
+        if (width is >= 200 and <= 16384 && height is >= 200 and <= 16384)
+        {
+            return (width, height);
+        }
+
+        log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{WidthKey} x {HeightKey} {width}x{height} in the preferences is not a window size (200 to 16384 each): the window opens at {settings.Width}x{settings.Height}"));
+        return (settings.Width, settings.Height);
     }
 
     public PointerSample ReadInput()

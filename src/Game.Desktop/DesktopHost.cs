@@ -31,6 +31,12 @@ public static class DesktopHost
             return 2;
         }
 
+        if (options.ShowHelp)
+        {
+            output.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
         if (options.ShowVersion)
         {
             output.WriteLine($"{Window.Title} {DoodleFix.Core.GameVersion.Number}");

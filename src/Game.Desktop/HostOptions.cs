@@ -13,7 +13,9 @@ public sealed record HostOptions
           --frames N              quit after N frames
           --input-script FILE     play timed input: "wait S", "down X Y", "move X Y", "up X Y",
                                   "drag X1 Y1 X2 Y2 S" (world units), "click PATH" (a UI button by path), "back" (Esc),
-                                  "scene NAME" (load a scene, as a recorded --autosolve run does)
+                                  "key KEYS" (a quick press), "keydown KEYS", "keyup KEYS" (held keys; KEYS: tab, shift+tab,
+                                  enter, space, up, down, left, right), "scene NAME" (load a scene, as a recorded
+                                  --autosolve run does)
           --record-input FILE     write this session's input (an --autosolve run's too) as a script that --input-script replays
           --autosolve             solve each level by replaying its own hint paths as input (with --scene: that level only,
                                   a made level too: --scene levels/NAME)
@@ -24,6 +26,7 @@ public sealed record HostOptions
           --headless              no window: the same run on the headless backend
           --debug-log             also log per-frame detail (objects resting in drop zones)
           --version               print the game's version and exit
+          --help, -h              print this text and exit
         """;
 
     public string? DataDirectory { get; init; }
@@ -47,6 +50,8 @@ public sealed record HostOptions
     public bool DebugLog { get; init; }
 
     public bool ShowVersion { get; init; }
+
+    public bool ShowHelp { get; init; }
 
     public string? Edit { get; init; }
 
@@ -126,14 +131,17 @@ public sealed record HostOptions
                 case "--version":
                     options = options with { ShowVersion = true };
                     break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
             }
         }
 
-        // Printing the version runs nothing, so the run's other options do not matter.
-        if (options.ShowVersion)
+        // Printing the help or the version runs nothing, so the run's other options do not matter.
+        if (options.ShowVersion || options.ShowHelp)
         {
             return options;
         }

@@ -268,6 +268,26 @@ public sealed class DesktopHostTests : IDisposable
         Assert.False(Directory.Exists(data));
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h", "--headless")]
+    public void Help_prints_the_usage_with_every_input_script_command_and_exits_0(params string[] args)
+    {
+        var data = Path.Combine(_folder, "untouched");
+
+        var (code, output, errors) = Run([.. args, "--data-dir", data]);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.StartsWith("Usage: DoodleFix [options]", output, StringComparison.Ordinal);
+        foreach (var command in new[] { "\"wait S\"", "\"click PATH\"", "\"back\"", "\"key KEYS\"", "\"keydown KEYS\"", "\"keyup KEYS\"", "\"scene NAME\"", "--help" })
+        {
+            Assert.Contains(command, output, StringComparison.Ordinal);
+        }
+
+        Assert.False(Directory.Exists(data));
+    }
+
     /// <summary>The Version the repository's Directory.Build.props gives the build.</summary>
     internal static string BuildVersion()
     {
