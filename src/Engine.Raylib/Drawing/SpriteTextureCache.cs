@@ -36,6 +36,10 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly Dictionary<(string Path, int Side), Entry> _textures = [];
     private readonly Dictionary<string, Sprite> _sprites = [];
     private readonly HashSet<string> _broken = [];
+
+    // What each sprite drew last, so a sprite drawn again at the same size in the same scene
+    // skips the lookups by path (and the note in the scene's list) that its first draw made.
+    private readonly Dictionary<Sprite, (int Side, string Scene, Entry Entry)> _recent = new(ReferenceEqualityComparer.Instance);
     // Sized up front and sorted by a comparison made once, so freeing art makes no garbage.
     private readonly List<(string Path, int Side)> _unused = new(128);
     private readonly Comparison<(string Path, int Side)> _byLastUse;
@@ -210,12 +214,19 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         var side = BucketFor(pixelsOnScreen);
+        if (_recent.TryGetValue(sprite, out var recent) && recent.Side == side && ReferenceEquals(recent.Scene, _scene) && !recent.Entry.Freed)
+        {
+            recent.Entry.LastUsed = _frame;
+            return recent.Entry.Texture;
+        }
+
         _manifest.Note(_scene, sprite.path, side);
 
         // A sharper copy already made serves smaller sizes too; only growth rasterizes again.
         if (HeldAtLeast(sprite.path, side) is { } existing)
         {
             existing.LastUsed = _frame;
+            _recent[sprite] = (side, _scene, existing);
             return existing.Texture;
         }
 
@@ -239,7 +250,9 @@ internal sealed class SpriteTextureCache : IDisposable
             return null;
         }
 
-        return Upload((sprite.path, side), art, _frame).Texture;
+        var made = Upload((sprite.path, side), art, _frame);
+        _recent[sprite] = (side, _scene, made);
+        return made.Texture;
     }
 
     private Entry Upload((string Path, int Side) key, ArtPixels art, long keptUntil)
@@ -344,6 +357,7 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         if (_textures.Remove(key, out var entry))
         {
+            entry.Freed = true;
             Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
             Bytes -= entry.Bytes;
         }
@@ -366,10 +380,12 @@ internal sealed class SpriteTextureCache : IDisposable
         _warmer.Clear();
         foreach (var entry in _textures.Values)
         {
+            entry.Freed = true;
             Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
         }
 
         _textures.Clear();
+        _recent.Clear();
         Bytes = 0;
     }
 
@@ -387,6 +403,9 @@ internal sealed class SpriteTextureCache : IDisposable
         public long Bytes { get; } = bytes;
 
         public long LastUsed { get; set; }
+
+        /// <summary>Its texture was unloaded; a sprite that drew it last must look it up again.</summary>
+        public bool Freed { get; set; }
 
         /// <summary>Not freed before this frame even when unused (warmed art waiting for its scene).</summary>
         public long KeptUntil { get; set; }

@@ -248,6 +248,11 @@ public sealed class KeyboardNavigator
     /// </summary>
     private void FollowReach()
     {
+        if (FocusStillReached())
+        {
+            return;
+        }
+
         Collect();
         if (IndexOfFocus() >= 0)
         {
@@ -283,6 +288,35 @@ public sealed class KeyboardNavigator
         }
 
         MoveTo(0);
+    }
+
+    /// <summary>
+    /// Whether a press still reaches the focus where it was found: then nothing moved it out of
+    /// reach, and the frame need not look at every collider and button again. A slider, or a
+    /// focus that moved or went, is looked for among everything.
+    /// </summary>
+    private bool FocusStillReached()
+    {
+        var index = IndexOfFocus();
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var target = _targets[index];
+        if (target.Slider is not null)
+        {
+            return false;
+        }
+
+        _world.Ui.LayOut();
+        if (target.Button is { } button)
+        {
+            return _world.Ui.PressReaches(button, target.PressPoint);
+        }
+
+        return target.Collider is { IsLive: true } collider && Camera.Main(_world) is { } camera
+            && AnswersPointer(collider.GameObject, out _) && PressPoint(camera, collider) is not null;
     }
 
     private void MoveTo(int index)

@@ -81,6 +81,9 @@ public sealed partial class UiSystem
     /// <summary>Lays out the canvases as they are now, for a run of hit questions.</summary>
     internal void LayOut() => BuildElements();
 
+    /// <summary>Whether a press at these pixels reaches the button now (after <see cref="LayOut"/>).</summary>
+    internal bool PressReaches(Button button, Vector2 pixels) => button.IsInteractable() && ButtonAt(pixels) == button;
+
     private Button? ButtonAt(Vector2 pixels) => FindInParents<Button>(HitBuilt(pixels)?.Object);
 
     /// <summary>The scroll area that hides an element's centre outside its view, when that area itself is reachable.</summary>
