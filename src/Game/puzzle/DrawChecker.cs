@@ -43,6 +43,13 @@ public sealed class DrawChecker : CheckerBase
     /// <summary>The stroke's length at least, as a share of the path's.</summary>
     public const float TRACE_LENGTH = 0.5f;
 
+    /// <summary>
+    /// This level's share of the path's length a stroke must have (<see cref="TRACE_LENGTH"/> unless
+    /// the scene says more): a small closed shape such as a wheel, whose path lies within the finger's
+    /// width of itself across, needs nearly all of it, or half of it already passes along most of it.
+    /// </summary>
+    public float traceLength = TRACE_LENGTH;
+
     private const float SampleSpacing = 0.05f;
 
     public override bool IsPassed { get; set; }
@@ -124,9 +131,9 @@ public sealed class DrawChecker : CheckerBase
         }
 
         var pathLength = StrokeTrace.Length(path);
-        if (length < TRACE_LENGTH * pathLength)
+        if (length < traceLength * pathLength)
         {
-            World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke too short: {length:0.##} of {TRACE_LENGTH * pathLength:0.##}"));
+            World.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Stroke too short: {length:0.##} of {traceLength * pathLength:0.##}"));
             return false;
         }
 

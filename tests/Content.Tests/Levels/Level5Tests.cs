@@ -47,6 +47,53 @@ public sealed class Level5Tests
         Assert.Equal("complete", host.Get<RigSkeleton>("Hero").CurrentAnimation);
     }
 
+    // Part of a ring about the wheel's centre, from one angle to another (degrees, clockwise from the top).
+    private static Vector2[] Arc(float radius, float from, float to, float wobble = 0f, int steps = 16) =>
+        [.. Enumerable.Range(0, steps + 1).Select(i =>
+        {
+            var angle = float.DegreesToRadians(from + ((to - from) * i / steps));
+            var r = radius + (wobble * MathF.Sin(i * 2.7f));
+            return Wheel + (r * new Vector2(MathF.Sin(angle), MathF.Cos(angle)));
+        })];
+
+    public static TheoryData<string, Vector2[]> PartWheels => new()
+    {
+        { "the right half", Arc(0.32f, 0f, 180f) },
+        { "the left half, drawn upwards", Arc(0.32f, 180f, 360f) },
+        { "the top half", Arc(0.32f, -90f, 90f) },
+        { "a little more than half", Arc(0.3f, 30f, 230f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartWheels))]
+    public void Part_of_a_wheel_is_no_wheel_and_the_player_draws_again(string what, Vector2[] stroke)
+    {
+        using var host = Start("level_5");
+        Stroke(host, stroke);
+
+        Assert.False(host.Get<DrawChecker>("Draw").IsPassed, what);
+        Assert.Contains(host.LogLines, l => l.StartsWith("Stroke too short: ", StringComparison.Ordinal));
+        Assert.Equal("Missed", Script(host).ActiveStateName);
+
+        host.StepSeconds(1.1f);
+        Stroke(host, Arc(0.32f, 0f, 360f));
+        Assert.True(host.Get<DrawChecker>("Draw").IsPassed, what);
+    }
+
+    [Theory]
+    [InlineData(0.32f, 0f, 0f, 24)]
+    [InlineData(0.3f, 120f, 0.05f, 10)]
+    [InlineData(0.27f, -200f, 0.04f, 8)]
+    [InlineData(0.36f, 45f, 0.05f, 12)]
+    public void A_whole_wheel_drawn_quickly_and_a_bit_wobbly_from_anywhere_either_way_round_brings_the_wheel(float radius, float start, float wobble, int steps)
+    {
+        using var host = Start("level_5");
+        var end = start + (start < 0f ? -360f : 360f);
+        Stroke(host, Arc(radius, start, end, wobble, steps));
+        Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
+        Assert.Equal("complete", host.Get<RigSkeleton>("Hero").CurrentAnimation);
+    }
+
     [Fact]
     public void The_round_stroke_brings_the_wheel_then_the_win_animation_then_the_stored_win()
     {
