@@ -10,8 +10,9 @@ namespace DoodleFix.Puzzle;
 /// <summary>
 /// The high-contrast outlines of a level, drawn while the player has them on: a solid sun-yellow
 /// line on a dark edge around every piece that can be dragged (its grab area), and a dashed white
-/// line on a dark edge around every place a piece is dropped (its picture when it has one, else its
-/// area), hidden once the place holds its piece.
+/// frame on a dark edge around every place a piece is dropped, hidden once the place holds its piece.
+/// A place's frame stands clear outside the box of its picture (else of its area), so the dashes
+/// never cover the outline the player must match.
 /// The lines follow their objects every frame and show only while those objects are live.
 /// </summary>
 public sealed class ContrastOutlines : Component
@@ -39,6 +40,9 @@ public sealed class ContrastOutlines : Component
     public float dashLength = 0.24f;
 
     public float gapLength = 0.14f;
+
+    /// <summary>World units between a place's picture and the inner side of its frame's dark edge.</summary>
+    public float targetClearance = 0.14f;
 
     public string sortingLayerName = "Effects";
 
@@ -97,6 +101,13 @@ public sealed class ContrastOutlines : Component
 
         var scale = collider.Transform.LossyScale;
         var unit = Math.Max(0.01f, (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2f);
+        if (!closed)
+        {
+            // Half the dark edge plus a little air, in the object's own units on each axis.
+            var margin = (edgeWidth / 2f) + targetClearance;
+            ring = FrameAround(ring, new Vector2(margin / Math.Max(0.01f, MathF.Abs(scale.X)), margin / Math.Max(0.01f, MathF.Abs(scale.Y))));
+        }
+
         var pieces = closed ? [[.. ring]] : Dashes(ring, dashLength / unit, gapLength / unit);
         var holder = World.CreateObject(HolderName(collider.GameObject));
         var edges = new List<LineRenderer>();
@@ -170,6 +181,22 @@ public sealed class ContrastOutlines : Component
     {
         var half = picture.DrawSize / 2f;
         return [new(-half.X, -half.Y, 0), new(half.X, -half.Y, 0), new(half.X, half.Y, 0), new(-half.X, half.Y, 0)];
+    }
+
+    /// <summary>A box ring around a ring's points, pushed out by a margin on each side.</summary>
+    private static List<Vector3> FrameAround(List<Vector3> ring, Vector2 margin)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var point in ring)
+        {
+            min = Vector2.Min(min, new Vector2(point.X, point.Y));
+            max = Vector2.Max(max, new Vector2(point.X, point.Y));
+        }
+
+        min -= margin;
+        max += margin;
+        return [new(min.X, min.Y, 0), new(max.X, min.Y, 0), new(max.X, max.Y, 0), new(min.X, max.Y, 0)];
     }
 
     /// <summary>The collider's edge as a closed ring of points in its object's own units.</summary>

@@ -57,6 +57,11 @@ public sealed class ContrastOutlineTests
             {
                 missing.Add($"{zone.GameObject.Path}: ring {ring} leaves out part of the place {collider.Bounds}");
             }
+            else if (zone.GetComponent<SpriteRenderer>() is { sprite.IsMissing: false, Enabled: true } picture && !Encloses(Inner(ring, host), PictureBox(picture)))
+            {
+                // The dashes with their dark edge stand outside the place's picture: the shape to match shows whole.
+                missing.Add($"{zone.GameObject.Path}: ring {ring} is drawn over the place's picture {PictureBox(picture)}");
+            }
         }
 
         Assert.True(missing.Count == 0, string.Join('\n', missing));
@@ -147,6 +152,19 @@ public sealed class ContrastOutlineTests
         }
 
         return any ? new Bounds2D(min, max) : null;
+    }
+
+    private static Bounds2D PictureBox(SpriteRenderer picture)
+    {
+        var box = picture.Bounds;
+        return new Bounds2D(new Vector2(box.min.X, box.min.Y), new Vector2(box.max.X, box.max.Y));
+    }
+
+    /// <summary>The inner side of a ring's dark edge.</summary>
+    private static Bounds2D Inner(Bounds2D ring, HeadlessHost host)
+    {
+        var half = new Vector2(host.Get<ContrastOutlines>("LevelUI").edgeWidth / 2f);
+        return new Bounds2D(ring.Min + half, ring.Max - half);
     }
 
     private static bool Encloses(Bounds2D outer, Bounds2D inner) =>
