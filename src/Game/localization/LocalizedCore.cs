@@ -106,6 +106,15 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
         if (GetInt(keyLanguageSet, 0) == 1)
         {
             chosen = (SystemLanguage)GetInt(keyLanguage, (int)SystemLanguage.English);
+            if (_dataLocalizedList.Count > 0 && !_dataLocalizedList.ContainsKey(chosen))
+            {
+                // A save from a build with more languages: English shows, and the stored choice is left
+                // as it is for a build that has it.
+                JDebug.SetWarningMessage($"[Localized] {keyLanguage}: stored language {(int)chosen} is not in the table; English is used");
+                Show(SystemLanguage.English);
+                return;
+            }
+
             _languageLocalized = chosen;
         }
         else
@@ -120,9 +129,14 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
     /// <summary>Makes the language current and stores it as the chosen one.</summary>
     public void SetLanguage(SystemLanguage language)
     {
-        _languageLocalized = language;
         _prefs?.SetInt(keyLanguage, (int)language);
         _prefs?.SetInt(keyLanguageSet, 1);
+        Show(language);
+    }
+
+    private void Show(SystemLanguage language)
+    {
+        _languageLocalized = language;
         JDebug.SetMessage($"[Localized] SetLanguage - {Name(language)}", Cyan);
         LanguageChanged?.Invoke(language);
     }

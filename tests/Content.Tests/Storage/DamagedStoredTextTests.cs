@@ -76,4 +76,25 @@ public sealed class DamagedStoredTextTests
         host.StepSeconds(0.6f);
         Assert.True(Shown(host, "Canvas/DailyReward/Panel"), "the reward did not come back a day later");
     }
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_language_the_game_has_no_texts_for_shows_English_and_stays_stored(int language)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "doodlefix-lang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"version\":1,\"ints\":{\"IsFirstPlay\":0,\"LocalizedLanguage\":" + language + ",\"SetLocalizedLanguage\":1},\"floats\":{},\"strings\":{}}");
+        using var host = GameSetup.CreateHeadlessHost(data).CleanUp(data);
+
+        // The splash is where the stored language is taken up; it hands over to the menu by itself.
+        Assert.True(host.LoadScene("Splash"), host.World.SceneLoadError);
+        host.StepSeconds(4.6f);
+        Assert.Equal("Main", host.World.ActiveScene.Name);
+        Assert.Equal("Play", host.Get<Engine.UI.Label>("Canvas/Play/Text").text);
+        Assert.Equal("Claim", host.Get<Engine.UI.Label>("Canvas/DailyReward/Panel/Card/Claim/Face/Text").text);
+        Assert.Equal(language, host.World.Prefs.GetInt("LocalizedLanguage"));
+    }
 }

@@ -71,15 +71,16 @@ public sealed class LocalizedRuntimeTests : IDisposable
         Assert.Equal("ซ่อมว่าว", GamePlayController.instance!.GetQuest());
     }
 
+    // A stored choice the table lacks (German here, from a build that had it) shows English and stays stored.
     [Theory]
-    [InlineData(null, null, SystemLanguage.Thai, SystemLanguage.Thai)]
-    [InlineData(null, null, SystemLanguage.German, SystemLanguage.English)]
-    [InlineData(null, 28, SystemLanguage.German, SystemLanguage.English)]
-    [InlineData(1, 28, SystemLanguage.Thai, SystemLanguage.Portuguese)]
-    [InlineData(1, 15, SystemLanguage.Thai, SystemLanguage.German)]
-    [InlineData(2, 28, SystemLanguage.Thai, SystemLanguage.Thai)]
+    [InlineData(null, null, SystemLanguage.Thai, SystemLanguage.Thai, SystemLanguage.Thai)]
+    [InlineData(null, null, SystemLanguage.German, SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(null, 28, SystemLanguage.German, SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(1, 28, SystemLanguage.Thai, SystemLanguage.Portuguese, SystemLanguage.Portuguese)]
+    [InlineData(1, 15, SystemLanguage.Thai, SystemLanguage.English, SystemLanguage.German)]
+    [InlineData(2, 28, SystemLanguage.Thai, SystemLanguage.Thai, SystemLanguage.Thai)]
     public void InitLocalized_prefers_a_stored_choice_then_a_device_language_the_table_has_then_English(
-        int? storedSet, int? storedLanguage, SystemLanguage device, SystemLanguage chosen)
+        int? storedSet, int? storedLanguage, SystemLanguage device, SystemLanguage chosen, SystemLanguage storedAfter)
     {
         using var host = _content.Host();
         if (storedSet is { } set)
@@ -97,7 +98,7 @@ public sealed class LocalizedRuntimeTests : IDisposable
         core.InitLocalized();
 
         Assert.Equal(chosen, core.LanguageLocalized);
-        Assert.Equal((int)chosen, host.World.Prefs.GetInt("LocalizedLanguage"));
+        Assert.Equal((int)storedAfter, host.World.Prefs.GetInt("LocalizedLanguage"));
         Assert.Equal(1, host.World.Prefs.GetInt("SetLocalizedLanguage"));
         Assert.Contains($"<color=#00FFFFFF>[Localized] SetLanguage - {chosen}</color>", host.LogLines);
     }
