@@ -6,7 +6,8 @@ namespace DoodleFix.Desktop;
 /// <summary>
 /// Turns a script into one pointer sample per frame. At most one press or release happens per
 /// frame (a down and an up at the same moment still make a press and a release), so later steps
-/// wait a frame when needed; likewise each key step that presses takes a frame of its own. Positions are world units, converted with the camera of the moment.
+/// wait a frame when needed; likewise each key step that presses takes a frame of its own, and a
+/// move straight after a press comes a frame later, where the press has already landed. Positions are world units, converted with the camera of the moment.
 /// </summary>
 public sealed class InputScriptPlayer(InputScript script)
 {
@@ -58,6 +59,7 @@ public sealed class InputScriptPlayer(InputScript script)
     public PointerSample Sample(double now, Func<Vector2, Vector2> worldToPixels, Func<string, Vector2?> clickTarget)
     {
         var changed = false;
+        var pressed = false;
         var back = false;
         var keysPressed = NavKeys.None;
         if (_releaseAfterClick)
@@ -84,10 +86,12 @@ public sealed class InputScriptPlayer(InputScript script)
             var step = script.Steps[_next];
             var isKey = step.Kind is ScriptStepKind.Key or ScriptStepKind.KeyDown or ScriptStepKind.KeyUp;
             if ((!isKey && step.Kind != ScriptStepKind.Move && changed) || step.Kind == ScriptStepKind.Scene
-                || (step.Kind is ScriptStepKind.Key or ScriptStepKind.KeyDown && keysPressed != NavKeys.None))
+                || (step.Kind is ScriptStepKind.Key or ScriptStepKind.KeyDown && keysPressed != NavKeys.None)
+                || (step.Kind == ScriptStepKind.Move && pressed))
             {
                 // A scene load is the host's to make between frames (TakeSceneLoad); key presses
-                // take a frame each, as a player's Tab then Enter do.
+                // take a frame each, as a player's Tab then Enter do; a move right after a press
+                // waits a frame, so the press lands where the finger went down, not where it went.
                 break;
             }
 
@@ -100,6 +104,7 @@ public sealed class InputScriptPlayer(InputScript script)
                 case ScriptStepKind.Down:
                     _pixels = worldToPixels(step.From);
                     changed = !_held;
+                    pressed = changed;
                     _held = true;
                     break;
                 case ScriptStepKind.Up:
