@@ -17,6 +17,9 @@ public sealed class UIDailyReward : Component
     public const int ID_NOTIFICATION = 1000;
     public const string FIRST_CLAIM_TEXT = "None";
 
+    /// <summary>The pill's word while a reward is ready.</summary>
+    public const string READY_KEY = "ui_reward_ready";
+
     /// <summary>The wait between claims.</summary>
     public static readonly TimeSpan TIME_WAIT = new(23, 59, 59);
 
@@ -95,7 +98,14 @@ public sealed class UIDailyReward : Component
         countDown = nextReward - Now;
     }
 
-    public void Popup() => myPanel?.SetActive(true);
+    public void Popup()
+    {
+        myPanel?.SetActive(true);
+        SetText(ReadyText());
+    }
+
+    /// <summary>The pill's word while a reward waits, in the language in use.</summary>
+    private static string ReadyText() => DoodleFix.Localization.LocalizedCore.Instance.GetWord(READY_KEY, DoodleFix.Localization.LocalizedCore.Instance.LanguageLocalized);
 
     /// <summary>Grants the reward; bound to the panel's claim button.</summary>
     public void Claim()
@@ -109,14 +119,23 @@ public sealed class UIDailyReward : Component
         nextReward = now + TIME_WAIT;
         ScheduleReminder(nextReward);
         countDown = TIME_WAIT;
-        lastDateTime = now;
+
+        // The pill's "ready" word gives way to the countdown on the next frame, not a second later.
+        lastDateTime = DateTime.MinValue;
     }
 
     /// <summary>Late in every frame: updates the countdown once a second while the panel is hidden, and shows the panel at zero.</summary>
     protected override void LateUpdate()
     {
-        if (myPanel is null || myPanel.ActiveInHierarchy)
+        if (myPanel is null)
         {
+            return;
+        }
+
+        // While the reward waits to be claimed the pill says so (in the language in use), never an empty box.
+        if (myPanel.ActiveInHierarchy)
+        {
+            SetText(ReadyText());
             return;
         }
 
@@ -156,7 +175,7 @@ public sealed class UIDailyReward : Component
 
     private void SetText(string value)
     {
-        if (text is not null)
+        if (text is not null && text.text != value)
         {
             text.text = value;
         }

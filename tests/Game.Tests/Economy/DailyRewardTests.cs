@@ -29,13 +29,13 @@ public sealed class DailyRewardTests
 
     public static TheoryData<string?, TimeSpan, bool, string> Restarts => new()
     {
-        { null, TimeSpan.Zero, true, "" },
+        { null, TimeSpan.Zero, true, "Ready!" }, // the pill says so while the reward waits, never an empty box
         { "03/07/2024 14:05:09", TimeSpan.FromHours(10), false, "13:59" },
-        { "03/07/2024 14:05:09", TimeSpan.FromHours(24), true, "" },
-        { "03/07/2024 14:05:09", new TimeSpan(23, 59, 59), true, "" }, // not at start (strict), at the first late step
+        { "03/07/2024 14:05:09", TimeSpan.FromHours(24), true, "Ready!" },
+        { "03/07/2024 14:05:09", new TimeSpan(23, 59, 59), true, "Ready!" }, // not at start (strict), at the first late step
         { "03/07/2024 14:05:09", TimeSpan.FromHours(-5), false, "1d 04:59" }, // a clock set back: over a day to wait
         { "03/07/2024 14:05:09", -UIDailyReward.TIME_WAIT, false, "1d 23:59" }, // the longest wait a stored claim can give
-        { "yesterday-ish", TimeSpan.Zero, true, "" },
+        { "yesterday-ish", TimeSpan.Zero, true, "Ready!" },
         { "12/31/9999 23:59:59", TimeSpan.Zero, false, "23:59" }, // far ahead: read as a claim made now
     };
 
@@ -49,7 +49,7 @@ public sealed class DailyRewardTests
         stage.Host.Step();
 
         Assert.Equal(shown, reward.myPanel!.ActiveSelf);
-        Assert.Equal(label, reward.text!.text);
+        Assert.Equal(label, reward.text!.text.TrimEnd()); // the sheet pads a sentence's end
         if (stored == "03/07/2024 14:05:09" && sinceClaim == new TimeSpan(23, 59, 59))
         {
             Assert.Equal(TimeSpan.Zero, reward.countDown);
@@ -96,7 +96,7 @@ public sealed class DailyRewardTests
             using var _ = stage;
             stage.Host.Step(3);
             Assert.True(reward.myPanel!.ActiveSelf);
-            Assert.Equal(string.Empty, reward.text!.text);
+            Assert.Equal("Ready!", reward.text!.text.TrimEnd());
 
             stage.World.CreateObject("Notifications").AddComponent<DoodleFix.Services.NotificationController>();
             stage.Host.Step();
@@ -112,9 +112,10 @@ public sealed class DailyRewardTests
             Assert.Contains("AnDroidSetNotification on next time 03/08/2024 14:05:08", log, StringComparison.Ordinal);
             Assert.Equal(Engine.Kits.Notifications.NotificationStatus.Scheduled, stage.World.Services.Get<Engine.Kits.Notifications.NotificationService>().GetStatus(UIDailyReward.ID_NOTIFICATION));
 
-            // Within the same second nothing changes; a second later it reads 23:59, and a long idle counts whole.
+            // The countdown replaces "Ready!" at once; a second later it steps, and a long idle counts whole.
+            Assert.Equal("23:59", reward.text.text);
             stage.Host.Step(5);
-            Assert.Equal(string.Empty, reward.text.text);
+            Assert.Equal("23:59", reward.text.text);
             clock.Now += TimeSpan.FromSeconds(1);
             stage.Host.Step();
             Assert.Equal("23:59", reward.text.text);
