@@ -135,6 +135,9 @@ public sealed class SaveLoadManager : J_Singleton<SaveLoadManager>
 
     public int GetStarOnLevel(int level) => _starsLevels.GetValueOrDefault(level);
 
+    /// <summary>The highest level with stored stars (each won level has them), 0 when none.</summary>
+    public int HighestLevelWithStars() => _starsLevels.Count == 0 ? 0 : _starsLevels.Keys.Max();
+
     public void SaveSkin(string key)
     {
         if (_ownedSkins.Count == 0 || _ownedSkins.Contains(key))

@@ -52,7 +52,9 @@ public sealed class SceneController : J_Singleton<SceneController>
 
     /// <summary>
     /// A stored level number ("LEVEL_SAVE", "LEVEL_LAST_PLAY") brought into 0 … the catalogue's count,
-    /// 0 meaning none; a correction is logged (a negative number would lock every level).
+    /// 0 meaning none; a correction is logged (a negative number would lock every level). The level
+    /// reached is never below a level that has stars: a win stores both, so a damaged or lost
+    /// "LEVEL_SAVE" is told by the stars.
     /// </summary>
     public int ReadStoredLevel(Engine.Storage.PreferenceStore prefs, string key)
     {
@@ -61,6 +63,12 @@ public sealed class SceneController : J_Singleton<SceneController>
         if (level != stored)
         {
             JDebug.SetWarningMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: stored level {1} read as {2} (the catalogue has {3})", key, stored, level, Levels.Count));
+        }
+
+        if (key == GlobalKey.KEY_SAVE_LEVEL && Math.Min(SaveLoadManager.Instance.HighestLevelWithStars(), Levels.Count) is var starred && starred > level)
+        {
+            JDebug.SetWarningMessage(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: stored level {1} is below level {2}, which has stars; read as {2}", key, stored, starred));
+            level = starred;
         }
 
         return level;

@@ -97,4 +97,28 @@ public sealed class DamagedStoredTextTests
         Assert.Equal("Claim", host.Get<Engine.UI.Label>("Canvas/DailyReward/Panel/Card/Claim/Face/Text").text);
         Assert.Equal(language, host.World.Prefs.GetInt("LocalizedLanguage"));
     }
+
+    [Theory]
+    [InlineData("-3")]
+    [InlineData("\"six\"")]
+    [InlineData("2")]
+    public void A_damaged_level_reached_is_told_by_the_stars_of_the_levels_won(string storedLevel)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "doodlefix-level-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"version\":1,\"ints\":{\"IsFirstPlay\":0,\"LEVEL_SAVE\":" + storedLevel + ",\"LocalizedLanguage\":10,\"SetLocalizedLanguage\":1},\"floats\":{},\"strings\":{"
+            + "\"STARS_LEVELS\":\"{\\\"1\\\":3,\\\"2\\\":2,\\\"3\\\":3,\\\"4\\\":1,\\\"5\\\":2,\\\"6\\\":3}\"}}");
+        using var host = GameSetup.CreateHeadlessHost(data).CleanUp(data);
+        host.World.Time.UtcClock = () => Now;
+        Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
+        host.StepSeconds(0.6f);
+
+        for (var level = 1; level <= 8; level++)
+        {
+            var slot = level <= 6 ? "tile_played" : level == 7 ? "tile_current" : "tile_locked";
+            var sprite = host.Get<UILevelBtn>($"Canvas/LevelList/Content/Level {level}").imgSlot!.sprite!.path;
+            Assert.True(sprite.EndsWith(slot + ".svg", StringComparison.Ordinal), $"LEVEL_SAVE {storedLevel}: level {level} shows {sprite}, not {slot}");
+        }
+    }
 }
