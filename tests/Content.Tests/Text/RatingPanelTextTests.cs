@@ -16,33 +16,15 @@ public sealed class RatingPanelTextTests : IDisposable
 {
     private const string Card = "LevelUI/RatingPanel/Panel/Card";
 
-    private readonly List<FontFace> _faces = [];
-    private readonly TextFitter _fitter;
+    private readonly GameTextFitter _fonts = new();
 
-    public RatingPanelTextTests()
-    {
-        var folder = Path.Combine(GameSetup.FindContentRoot(), "fonts");
-        var files = FontFiles.Read(folder, out var problem) ?? throw new InvalidOperationException(problem);
-        _fitter = new TextFitter(new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold)));
-    }
+    private static readonly SystemLanguage[] Languages = [SystemLanguage.English, SystemLanguage.Portuguese, SystemLanguage.Thai];
 
-    public static TheoryData<TextSize, SystemLanguage> Cases()
-    {
-        var cases = new TheoryData<TextSize, SystemLanguage>();
-        foreach (var size in Enum.GetValues<TextSize>())
-        {
-            foreach (var language in new[] { SystemLanguage.English, SystemLanguage.Portuguese, SystemLanguage.Thai })
-            {
-                cases.Add(size, language);
-            }
-        }
-
-        return cases;
-    }
+    public static TheoryData<TextSize> TextSizes() => new(Enum.GetValues<TextSize>());
 
     [Theory]
-    [MemberData(nameof(Cases))]
-    public void The_title_leads_and_the_thanks_stay_inside_their_box(TextSize textSize, SystemLanguage language)
+    [MemberData(nameof(TextSizes))]
+    public void The_title_leads_and_the_thanks_stay_inside_their_box(TextSize textSize)
     {
         using var host = GameSetup.CreateHeadlessHost();
         host.World.Services.Get<AccessibilitySettings>().TextSize = textSize;
@@ -50,36 +32,45 @@ public sealed class RatingPanelTextTests : IDisposable
         host.Step(2);
         var ui = host.World.Ui;
         var words = host.Find("LevelUI/RatingPanel").GetComponent<LocalizedStaticUI>()!.keys;
-
-        (PixelRect Box, TextFit Fit) Fitted(string path)
-        {
-            var label = host.Get<Label>(Card + "/" + path);
-            var text = LocalizedStaticUI.DisplayText(LocalizedCore.Instance.GetWord(words["Panel/Card/" + path], language));
-            var scale = ui.PixelScaleOf(label.GameObject) * ui.TextScale;
-            var box = ui.GetScreenRect(label.GameObject);
-            return (box, _fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale, label.minFontSize * scale, box.Width, box.Height, label.wordWrap, Color.White));
-        }
-
-        var title = Fitted("Title").Fit;
-        var subtitle = Fitted("Subtitle").Fit;
-        var (box, thanks) = Fitted("Comment/Text");
-        var where = $"{textSize} {language}";
-        Assert.True(title.Size >= subtitle.Size && title.Size >= thanks.Size, $"{where}: the title is drawn at {title.Size:0} px, under a line of {Math.Max(subtitle.Size, thanks.Size):0} px");
-        if (textSize == TextSize.Normal)
-        {
-            Assert.True(subtitle.Lines.Count == 1, $"{where}: the line under the title breaks into {subtitle.Lines.Count} lines");
-        }
-
-        // The letters, centred in their box, against the dark fill's rounded shape.
         var fill = host.Find(Card + "/Comment/Fill");
         var shape = ui.GetScreenRect(fill);
         var radius = fill.GetComponent<Image>()!.cornerRadius * ui.PixelScaleOf(fill);
-        var left = box.X + ((box.Width - thanks.Width) / 2f);
-        var top = box.Y + ((box.Height - thanks.Height) / 2f);
-        foreach (var (x, y) in new[] { (left, top), (left + thanks.Width, top), (left, top + thanks.Height), (left + thanks.Width, top + thanks.Height) })
+        var faults = new List<string>();
+        foreach (var language in Languages)
         {
-            Assert.True(!thanks.Overflows && InsideRounded(shape, radius, x, y), $"{where}: the thanks reach ({x:0}, {y:0}), outside their box {shape} (corners {radius:0} px)");
+            (PixelRect Box, TextFit Fit) Fitted(string path)
+            {
+                var label = host.Get<Label>(Card + "/" + path);
+                var text = LocalizedStaticUI.DisplayText(LocalizedCore.Instance.GetWord(words["Panel/Card/" + path], language));
+                var scale = ui.PixelScaleOf(label.GameObject) * ui.TextScale;
+                var box = ui.GetScreenRect(label.GameObject);
+                return (box, _fonts.Fitter.Fit(RichText.Parse(text, label.richText, label.bold), label.fontSize * scale, label.minFontSize * scale, box.Width, box.Height, label.wordWrap, Color.White));
+            }
+
+            var title = Fitted("Title").Fit;
+            var subtitle = Fitted("Subtitle").Fit;
+            var (box, thanks) = Fitted("Comment/Text");
+            if (title.Size < subtitle.Size || title.Size < thanks.Size)
+            {
+                faults.Add($"{language}: the title is drawn at {title.Size:0} px, under a line of {Math.Max(subtitle.Size, thanks.Size):0} px");
+            }
+
+            if (textSize == TextSize.Normal && subtitle.Lines.Count != 1)
+            {
+                faults.Add($"{language}: the line under the title breaks into {subtitle.Lines.Count} lines");
+            }
+
+            // The letters, centred in their box, against the dark fill's rounded shape.
+            var left = box.X + ((box.Width - thanks.Width) / 2f);
+            var top = box.Y + ((box.Height - thanks.Height) / 2f);
+            var corners = new[] { (left, top), (left + thanks.Width, top), (left, top + thanks.Height), (left + thanks.Width, top + thanks.Height) };
+            if (thanks.Overflows || corners.Any(c => !InsideRounded(shape, radius, c.Item1, c.Item2)))
+            {
+                faults.Add($"{language}: the thanks ({left:0}, {top:0}, {thanks.Width:0}x{thanks.Height:0}) leave their box {shape} (corners {radius:0} px)");
+            }
         }
+
+        Assert.True(faults.Count == 0, $"{textSize}:\n" + string.Join('\n', faults));
     }
 
     private static bool InsideRounded(PixelRect rect, float radius, float x, float y)
@@ -94,18 +85,5 @@ public sealed class RatingPanelTextTests : IDisposable
         return ((x - cx) * (x - cx)) + ((y - cy) * (y - cy)) <= (radius * radius) + 1f;
     }
 
-    private FontFace Open(string file)
-    {
-        var face = new FontFace(file);
-        _faces.Add(face);
-        return face;
-    }
-
-    public void Dispose()
-    {
-        foreach (var face in _faces)
-        {
-            face.Dispose();
-        }
-    }
+    public void Dispose() => _fonts.Dispose();
 }

@@ -19,15 +19,11 @@ public sealed class TextFitTests : IDisposable
 {
     private static readonly SystemLanguage[] Languages = [SystemLanguage.English, SystemLanguage.Portuguese, SystemLanguage.Thai];
 
-    private readonly List<FontFace> _faces = [];
+    private readonly GameTextFitter _fonts = new();
+
     private readonly TextFitter _fitter;
 
-    public TextFitTests()
-    {
-        var folder = Path.Combine(GameSetup.FindContentRoot(), "fonts");
-        var files = FontFiles.Read(folder, out var problem) ?? throw new InvalidOperationException(problem);
-        _fitter = new TextFitter(new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold)));
-    }
+    public TextFitTests() => _fitter = _fonts.Fitter;
 
     /// <summary>Every scene at every text size the player can choose.</summary>
     public static TheoryData<string, TextSize> ScenesAtTextSizes()
@@ -413,18 +409,5 @@ public sealed class TextFitTests : IDisposable
         return texts;
     }
 
-    private FontFace Open(string file)
-    {
-        var face = new FontFace(file);
-        _faces.Add(face);
-        return face;
-    }
-
-    public void Dispose()
-    {
-        foreach (var face in _faces)
-        {
-            face.Dispose();
-        }
-    }
+    public void Dispose() => _fonts.Dispose();
 }
