@@ -19,7 +19,8 @@ using RL = Raylib_cs.Raylib;
 // Options: --frames N (measured frames per scene, default 600), --screenshots DIR (the last frame
 // of each scene as DIR/scene.png, to compare the look before and after a change), --json FILE,
 // --only busy,Main,level_9 (just these scenes, without the stroke, first-frame and memory runs:
-// for comparing a change quickly).
+// for comparing a change quickly), --plain (everything drawn thing by thing: no pictures of what
+// stays still, sprites in queue order; to see what those save under the same load).
 const int Warmup = 60;
 const int BareFrames = 300;
 const string StrokeScene = "level_5";
@@ -29,6 +30,8 @@ string? json = null;
 string? child = null;
 string? childData = null;
 HashSet<string>? only = null;
+var plain = args.Contains("--plain");
+args = [.. args.Where(a => a != "--plain")];
 for (var a = 0; a + 1 < args.Length; a += 2)
 {
     switch (args[a])
@@ -81,6 +84,8 @@ catch (WindowUnavailableException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
+
+window.DrawsStillThingsOnce = !plain;
 
 // vsync and the frame cap would measure the display, not the work.
 RL.SetTargetFPS(0);

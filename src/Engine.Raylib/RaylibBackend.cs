@@ -47,6 +47,36 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
     /// <summary>The world's drawing, with its pictures of still lines (null until the window opens).</summary>
     internal WorldDrawer? WorldDrawing => _worldDrawer;
 
+    /// <summary>
+    /// When false the UI and the world are drawn thing by thing: no pictures of what stays still,
+    /// sprites strictly in queue order (the bench's --plain, to compare the two ways).
+    /// </summary>
+    public bool DrawsStillThingsOnce
+    {
+        get => _drawsStillThingsOnce;
+        set
+        {
+            _drawsStillThingsOnce = value;
+            ApplyDrawingShortcuts();
+        }
+    }
+
+    private bool _drawsStillThingsOnce = true;
+
+    private void ApplyDrawingShortcuts()
+    {
+        if (_uiDrawer is not null)
+        {
+            _uiDrawer.UsesPicture = _drawsStillThingsOnce;
+        }
+
+        if (_worldDrawer is not null)
+        {
+            _worldDrawer.UsesPictures = _drawsStillThingsOnce;
+            _worldDrawer.BatchesSprites = _drawsStillThingsOnce;
+        }
+    }
+
     /// <summary>Size of the drawing surface; before the window opens, the size it will open at.</summary>
     public Vector2 ScreenSize => _open ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) : new Vector2(settings.Width, settings.Height);
 
@@ -110,6 +140,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
 
         _worldDrawer = new WorldDrawer(_textures, _pixelation);
         _uiDrawer = new UiDrawer(_textures, _text);
+        ApplyDrawingShortcuts();
     }
 
     /// <summary>
