@@ -15,7 +15,8 @@ namespace Engine.Storage;
 /// value of the wrong kind, out of range or not valid text is left out with a logged reason; a file
 /// whose JSON breaks off (cut short, damaged bytes) gives every complete value before the break.
 /// Either way the file is copied aside and the backup fills only what the damaged file lost, its
-/// newer values winning. A file with nothing usable (or a folder) is set aside and the backup used.
+/// newer values winning. A file with nothing usable (or a folder) is set aside and the backup used;
+/// a whole prefs.json.tmp left by a write cut off before its rename is the newest save and is used.
 /// A failed write is logged once and the values stay in memory. <see cref="Reading"/> and
 /// <see cref="SaveFailed"/> tell the world which notice to show the player. Nothing here throws
 /// into the frame.
@@ -267,6 +268,11 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        if (TryLoadCutOffWrite())
+        {
+            return;
+        }
+
         if (Directory.Exists(FilePath))
         {
             // Nothing can be read from or saved into a folder; moved aside, it blocks no save.
@@ -316,6 +322,35 @@ public sealed class PreferenceStore
                 MarkChanged();
             }
         }
+    }
+
+    /// <summary>
+    /// A whole prefs.json.tmp is the last write, cut off between its flush and the rename into place
+    /// (it is renamed or deleted otherwise), so it is newer than prefs.json: its values are used and
+    /// the next write puts them in place. A partial one is not a save and is left to be overwritten.
+    /// Only a plain file is read (a link could lead to a device that never ends).
+    /// </summary>
+    private bool TryLoadCutOffWrite()
+    {
+        var temp = new FileInfo(TempPath);
+        if (!temp.Exists || temp.LinkTarget is not null || temp.Length == 0 || Directory.Exists(FilePath))
+        {
+            return false;
+        }
+
+        var problems = new List<string>();
+        if (TryRead(TempPath, problems, out _) && problems.Count == 0 && _reachedBeforeBreak is null)
+        {
+            _log.Info($"{TempPath} is a whole write that was cut off before it was put in place; its values are used");
+            MarkChanged();
+            return true;
+        }
+
+        ClearValues();
+        _droppedKeys.Clear();
+        _droppedSections.Clear();
+        _reachedBeforeBreak = null;
+        return false;
     }
 
     /// <summary>

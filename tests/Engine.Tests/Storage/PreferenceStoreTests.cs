@@ -275,6 +275,32 @@ public class PreferenceStoreTests
         Assert.Empty(host.World.Notices.Shown);
     }
 
+    /// <summary>The process dies between a write's flush and its rename: a whole temporary file is the newest save, a partial one is none.</summary>
+    [Theory]
+    [InlineData("""{"version":1,"ints":{"coins":2},"floats":{},"strings":{"name":"new"}}""", 2)]
+    [InlineData("""{"version":1,"ints":{"coins":2},"floats":{},"str""", 1)]
+    [InlineData("", 1)]
+    public void A_write_cut_off_before_its_rename_is_used_when_it_is_whole(string temp, int coins)
+    {
+        var dir = NewDataDirectory();
+        var file = Path.Combine(dir, "prefs.json");
+        const string Old = """{"version":1,"ints":{"coins":1},"floats":{},"strings":{"name":"old"}}""";
+        File.WriteAllText(file, Old);
+        File.WriteAllText(file + ".bak", Old);
+        File.WriteAllText(file + ".tmp", temp);
+
+        using var host = NewHost(dir);
+        Assert.Equal(coins, host.World.Prefs.GetInt("coins"));
+        Assert.Empty(host.World.Notices.Shown);
+        Assert.DoesNotContain(host.World.RecentLog.Lines, l => l.Level != LogLevel.Info);
+
+        host.World.Prefs.SetInt("more", 1);
+        host.Step();
+        Assert.Contains($"\"coins\":{coins}", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.Equal(Old, File.ReadAllText(file + ".bak"));
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
     [Fact]
     public void Whole_numbers_written_with_a_fraction_part_or_an_exponent_count()
     {
