@@ -11,8 +11,8 @@ namespace DoodleFix.Presentation;
 /// <see cref="outSeconds"/> (<see cref="World.SceneChange"/>), while <see cref="curtain"/> covers the
 /// new scene from its first frame, waits that long and clears over <see cref="seconds"/>, on real
 /// time. The load itself is not held back. While the curtain is up the back key does nothing
-/// (<see cref="IsCovering"/>), so a quick second Esc cannot act on the new scene's panels before
-/// the player has seen them.
+/// (<see cref="IsCovering"/>) and, when the new scene opens a panel at once, the curtain takes the
+/// presses (<see cref="TakePresses"/>), so a quick second Esc or tap cannot act on that panel before the player has seen it.
 /// </summary>
 public sealed class SceneFade : Component
 {
@@ -25,6 +25,9 @@ public sealed class SceneFade : Component
 
     private Scene? _scene;
 
+    /// <summary>The scene whose arrival asked the curtain to take the presses.</summary>
+    private Scene? _heldScene;
+
     /// <summary>True while a scene change's curtain still covers the new scene.</summary>
     public bool IsCovering => curtain is not null && EngineObject.Exists(curtain) && curtain.GameObject.ActiveInHierarchy;
 
@@ -33,23 +36,43 @@ public sealed class SceneFade : Component
 
     protected override void Update()
     {
-        if (curtain is not null)
-        {
-            World.SceneChange.OutSeconds = outSeconds;
-            World.SceneChange.Color = curtain.color with { a = 1f };
-        }
-
-        if (curtain is null || ReferenceEquals(World.ActiveScene, _scene))
+        if (curtain is null)
         {
             return;
         }
 
+        World.SceneChange.OutSeconds = outSeconds;
+        World.SceneChange.Color = curtain.color with { a = 1f };
+        if (!ReferenceEquals(World.ActiveScene, _scene))
+        {
+            Arrive(curtain);
+        }
+
+        curtain.raycastTarget = IsCovering && ReferenceEquals(_heldScene, World.ActiveScene);
+    }
+
+    /// <summary>
+    /// For a panel the new scene opens at once (the menu's daily reward), not seen yet under the
+    /// curtain: the curtain takes the presses meant for it until it has cleared. Play itself is
+    /// never held back, so only a screen that opens with a panel asks for this.
+    /// </summary>
+    public void TakePresses()
+    {
+        _heldScene = World.ActiveScene;
+        if (curtain is not null)
+        {
+            curtain.raycastTarget = IsCovering;
+        }
+    }
+
+    private void Arrive(Image image)
+    {
         // The first scene of the app (the splash) paints its own start; only changes fade.
         var first = _scene is null;
         _scene = World.ActiveScene;
         if (!first)
         {
-            Cover(curtain);
+            Cover(image);
         }
     }
 
@@ -62,6 +85,10 @@ public sealed class SceneFade : Component
             .SetDelay(outSeconds)
             .SetEase(Ease.InQuad)
             .SetRealTime()
-            .OnComplete(() => image.GameObject.SetActive(false));
+            .OnComplete(() =>
+            {
+                image.raycastTarget = false;
+                image.GameObject.SetActive(false);
+            });
     }
 }

@@ -17,9 +17,22 @@ public sealed class BackNavigation : Component
     /// <summary>Fired when back is pressed and no panel is open.</summary>
     public EventHook onNothingOpen = new();
 
+    private bool _arrived;
+
     /// <summary>Every frame: acts on a back press of this frame.</summary>
     protected override void Update()
     {
+        if (!_arrived)
+        {
+            // A panel open as the screen arrives is still under the scene change's curtain: no
+            // press may reach it before the player sees it.
+            _arrived = true;
+            if (HasOpenPanel)
+            {
+                World.FindFirstObjectOfType<DoodleFix.Presentation.SceneFade>()?.TakePresses();
+            }
+        }
+
         // During a scene change's fade the new screen's panels are not seen yet: the press is dropped.
         if (World.Input.BackPressed && !DoodleFix.Presentation.SceneFade.Covers(World))
         {

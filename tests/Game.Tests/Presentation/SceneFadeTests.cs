@@ -24,7 +24,9 @@ public sealed class SceneFadeTests
         Assert.Equal(next, host.World.ActiveScene.Name);
         Assert.True(curtain.GameObject.ActiveInHierarchy, "the new scene came in without its curtain");
         Assert.InRange(curtain.color.a, 0.5f, 1f);
-        Assert.False(curtain.raycastTarget);
+        // Only a panel the new scene opens at once (a first start's daily reward on the menu) is
+        // kept from presses while the curtain hides it; play in a level is never held back.
+        Assert.Equal(next == "Main", curtain.raycastTarget);
 
         // While the window fades the old scene's last frame into the curtain's colour, the curtain
         // stays fully over the new scene; then it clears.
@@ -37,6 +39,7 @@ public sealed class SceneFadeTests
         host.StepSeconds(fade.outSeconds + fade.seconds);
         Assert.Equal(0f, curtain.color.a);
         Assert.False(curtain.GameObject.ActiveInHierarchy, "the curtain stays after its fade");
+        Assert.False(curtain.raycastTarget);
         Assert.Equal(next, host.World.ActiveScene.Name);
     }
 }

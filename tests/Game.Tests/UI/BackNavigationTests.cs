@@ -76,6 +76,12 @@ public sealed class BackNavigationTests : IDisposable
         _host.Backend.PendingBack = true;
         _host.Step();
 
+        // A tap on the claim button while the curtain is still up does nothing either.
+        var claim = _host.World.Ui.ScreenCenterOf("Canvas/DailyReward/Panel/Card/Claim")!.Value;
+        _host.PointerDownAtPixels(claim);
+        _host.Step();
+        _host.PointerUp();
+        _host.Step();
         Assert.True(fade.IsCovering);
         Assert.True(Shown("Canvas/DailyReward/Panel"));
         Assert.Equal(200, CurrencyManager.Instance.Coin);
