@@ -76,12 +76,16 @@ public sealed class BackNavigationTests : IDisposable
         _host.Backend.PendingBack = true;
         _host.Step();
 
-        // A tap on the claim button while the curtain is still up does nothing either.
+        // A tap on the claim button, or Tab and Enter, while the curtain is still up do nothing either.
         var claim = _host.World.Ui.ScreenCenterOf("Canvas/DailyReward/Panel/Card/Claim")!.Value;
         _host.PointerDownAtPixels(claim);
         _host.Step();
         _host.PointerUp();
         _host.Step();
+        _host.Backend.PendingKeyPresses = Engine.Input.NavKeys.Tab;
+        _host.Step();
+        _host.Backend.PendingKeyPresses = Engine.Input.NavKeys.Enter;
+        _host.Step(2);
         Assert.True(fade.IsCovering);
         Assert.True(Shown("Canvas/DailyReward/Panel"));
         Assert.Equal(200, CurrencyManager.Instance.Coin);
