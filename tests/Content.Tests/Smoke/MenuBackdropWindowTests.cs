@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Content.Tests.Smoke;
 
 /// <summary>
-/// The main menu on a wide window: the sky and hills beside the menu's picture run on without a
-/// visible seam where the pictures meet, and the sun is drawn once, in the middle picture.
+/// The main menu and My levels on a wide window: the sky and hills beside the menu's picture run on
+/// without a visible seam where the pictures meet, and the sun is drawn once, in the middle picture.
 /// </summary>
 [Collection(GameWindows.Name)]
 public sealed class MenuBackdropWindowTests
@@ -17,11 +17,20 @@ public sealed class MenuBackdropWindowTests
     [WindowFact]
     public async Task The_backdrop_beside_the_menu_has_no_seams_and_one_sun()
     {
-        using var run = WindowRun.Open("the menu backdrop window test");
+        // Both screens share the backdrop pictures; each is looked at in its own window.
+        foreach (var scene in new[] { "Main", "MyLevels" })
+        {
+            await LookAtBackdrop(scene);
+        }
+    }
+
+    private static async Task LookAtBackdrop(string scene)
+    {
+        using var run = WindowRun.Open($"the {scene} backdrop window test");
         Directory.CreateDirectory(run.DataDirectory);
         File.WriteAllText(Path.Combine(run.DataDirectory, "prefs.json"),
             """{"version":1,"ints":{"IsFirstPlay":0,"window.width":1200,"window.height":960},"floats":{},"strings":{}}""");
-        using var shot = await run.RunAsync("--scene", "Main", "--frames", "30", "--fixed-dt", "0.016667");
+        using var shot = await run.RunAsync("--scene", scene, "--frames", "30", "--fixed-dt", "0.016667");
         Assert.Equal(Width, shot.Width);
 
         // Rows below the buttons of the top bar, down to the menu's bottom buttons, where only the
@@ -47,7 +56,7 @@ public sealed class MenuBackdropWindowTests
                 }
             }
 
-            Assert.True(marked.Count < 20, $"the backdrop shows a seam at x {seam} on {marked.Count} rows (first at y {marked.FirstOrDefault()})");
+            Assert.True(marked.Count < 20, $"{scene}: the backdrop shows a seam at x {seam} on {marked.Count} rows (first at y {marked.FirstOrDefault()})");
         }
 
         // The sun's yellow, anywhere beside the middle picture above the hills.
@@ -64,7 +73,7 @@ public sealed class MenuBackdropWindowTests
             }
         }
 
-        Assert.True(sun < 50, $"{sun} sun-yellow pixels beside the menu's picture: a second sun");
+        Assert.True(sun < 50, $"{scene}: {sun} sun-yellow pixels beside the menu's picture: a second sun");
     }
 
     private static int Distance(SKColor a, SKColor b) =>
