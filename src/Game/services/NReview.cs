@@ -18,11 +18,6 @@ public sealed class NReview : Component, IRatingPrompt
     public const string KEY_COUNTER_SHOW = "counterShow";
     public const string KEY_TIMER_SHOW = "timerShow";
 
-    /// <summary>The notice when a high rating's store page cannot be opened, with its English text.</summary>
-    public const string NOTICE_STORE_PAGE_UNOPENED = "notice_store_page_unopened";
-
-    private const string StorePageUnopenedText = "The store page could not be opened on this computer. Thank you for your rating!";
-
     private static readonly Color SubmitColor = new(1f, 0.2627451f, 0f, 1f);
 
     /// <summary>Occasions to count before the panel may open again.</summary>
@@ -162,12 +157,8 @@ public sealed class NReview : Component, IRatingPrompt
 
         if (rateCount > 3)
         {
-            var platform = World.Services.Get<PlatformServices>();
-            if (!platform.OpenURL(storePageAddress + platform.ApplicationIdentifier))
-            {
-                // The log says why; the player learns the page did not open instead of seeing nothing happen.
-                World.Notices.Post(NOTICE_STORE_PAGE_UNOPENED, StorePageUnopenedText);
-            }
+            // Where the page cannot be opened, the player is told on screen (the log says why).
+            StorePage.Open(World, storePageAddress + World.Services.Get<PlatformServices>().ApplicationIdentifier);
         }
 
         Hide();

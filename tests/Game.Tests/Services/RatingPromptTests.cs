@@ -119,7 +119,7 @@ public sealed class RatingPromptTests
 
         Assert.False(stage.PanelOpen);
         Assert.Equal(1, stage.Host.World.Prefs.GetInt("isReview"));
-        Assert.Equal(NReview.NOTICE_STORE_PAGE_UNOPENED, Assert.Single(stage.Host.World.Notices.Shown).Key);
-        Assert.StartsWith("The store page could not be opened on this computer.", stage.Host.World.Notices.CurrentText, StringComparison.Ordinal);
+        Assert.Equal(StorePage.UnavailableKey, Assert.Single(stage.Host.World.Notices.Shown).Key);
+        Assert.StartsWith("The store page cannot be opened on this computer.", stage.Host.World.Notices.CurrentText, StringComparison.Ordinal);
     }
 }
