@@ -21,8 +21,13 @@ internal sealed class SpriteTextureCache : IDisposable
     public const int MinimumSide = 16;
     public const int MaximumSide = 4096;
 
-    /// <summary>Texture bytes held before the least recently drawn art is freed.</summary>
-    public const long DefaultByteBudget = 16L * 1024 * 1024;
+    /// <summary>
+    /// Texture bytes held before the least recently drawn art is freed. About one level's art: what
+    /// the scene on screen draws is never freed, so this only bounds what scenes left behind keep
+    /// (8 MB instead of 16 ends a run of every level about 10 MB lower); their art comes back from
+    /// the disk cache, or warmed ahead, when drawn again.
+    /// </summary>
+    public const long DefaultByteBudget = 8L * 1024 * 1024;
 
     /// <summary>Clear pixels around the art in every texture (see <see cref="SpriteTexture"/>).</summary>
     public const int Padding = 2;
