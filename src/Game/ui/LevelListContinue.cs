@@ -34,7 +34,11 @@ public sealed class LevelListContinue : Component
         }
     }
 
-    /// <summary>Centres the current level's tile in the list, as far as the list's ends allow.</summary>
+    /// <summary>
+    /// Scrolls so the current level's row shows whole, with whole rows above it up to the list's top
+    /// edge (one, or more in a tall list, so the current row is not at the very edge), as far as the
+    /// list's ends allow. A row the frame cuts is then cut at the bottom, where the list goes on.
+    /// </summary>
     public void ScrollToCurrent()
     {
         if (list is null || scroll?.content is null || list.btns.Count == 0)
@@ -52,8 +56,25 @@ public sealed class LevelListContinue : Component
             return;
         }
 
-        var tileFromTop = tile.Y + (tile.Height / 2f) - content.Y;
-        var viewTop = Math.Clamp(tileFromTop - (view.Height / 2f), 0f, hidden);
+        // Row pitch and the gap between rows, read from the laid-out tiles.
+        var first = ui.GetScreenRect(list.btns[0].GameObject);
+        var below = list.btns.Select(b => ui.GetScreenRect(b.GameObject)).FirstOrDefault(r => r.Y > first.Y + 0.5f);
+        var pitch = below.Height > 0 ? below.Y - first.Y : tile.Height;
+        var gap = Math.Max(0f, pitch - tile.Height);
+        var wholeRows = (int)MathF.Floor((view.Height + (gap / 2f)) / pitch);
+        var rowsAbove = wholeRows >= 2 ? Math.Max(1, (wholeRows - 1) / 2) : 0;
+
+        var tileTop = tile.Y - content.Y;
+        var viewTop = tileTop - (rowsAbove * pitch) - (gap / 2f);
+
+        // Near the list's end, more rows go above while the current one stays whole, so the top
+        // edge still falls between rows rather than shaving the top off a row.
+        while (viewTop > hidden && tileTop + tile.Height <= viewTop - pitch + view.Height)
+        {
+            viewTop -= pitch;
+        }
+
+        viewTop = Math.Clamp(viewTop, 0f, hidden);
         scroll.verticalNormalizedPosition = 1f - (viewTop / hidden);
     }
 

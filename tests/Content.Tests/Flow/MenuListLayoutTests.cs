@@ -19,12 +19,12 @@ public sealed class MenuListLayoutTests
         { 540, 960 }, { 540, 1200 }, { 1080, 1920 }, { 800, 1000 }, { 1200, 960 }, { 1920, 1080 }, { 2560, 1080 },
     };
 
-    // A player half way, so the list opens scrolled with rows cut at both ends of the frame.
-    private static HeadlessHost OpenMenu(int width, int height)
+    // A player half way, so the list opens scrolled.
+    private static HeadlessHost OpenMenu(int width, int height, int reached = 13)
     {
         var host = DoodleFix.GameSetup.CreateHeadlessHost();
         host.Backend.ScreenSize = new Vector2(width, height);
-        host.World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, 13);
+        host.World.Prefs.SetInt(GlobalKey.KEY_SAVE_LEVEL, reached);
         Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
         host.Step(3);
         return host;
@@ -61,6 +61,9 @@ public sealed class MenuListLayoutTests
     public void Tiles_are_cut_off_at_the_frames_inner_line(int width, int height)
     {
         using var host = OpenMenu(width, height);
+        // Scrolled to a point between rows, so rows are cut at both ends of the frame.
+        host.Find("Canvas/LevelList").GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0.45f;
+        host.Step(1);
         var ui = host.World.Ui;
         var inside = ui.GetScreenRect(host.Find(Panel + "/Inside"));
         Assert.True(Within(ui.GetScreenRect(host.Find("Canvas/LevelList")), inside), $"{width}x{height}: the scroll area is not inside the frame");
@@ -84,6 +87,50 @@ public sealed class MenuListLayoutTests
         }
 
         Assert.True(cut > 0, $"{width}x{height}: no tile reaches the frame's edge, so nothing was cut");
+    }
+
+    public static TheoryData<int, int, int> Openings()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in new[] { (540, 960), (540, 1200), (800, 1000), (1200, 960), (2560, 1080) })
+        {
+            foreach (var reached in new[] { 0, 4, 13, 21, 30, 39 })
+            {
+                data.Add(width, height, reached);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_list_opens_with_the_current_row_whole_and_no_sliver_cut_at_the_top(int width, int height, int reached)
+    {
+        using var host = OpenMenu(width, height, reached);
+        var ui = host.World.Ui;
+        var view = ui.GetScreenRect(host.Find("Canvas/LevelList"));
+        var tiles = host.Find("Canvas/LevelList/Content").Transform.Children.Select(t => ui.GetScreenRect(t.GameObject)).ToList();
+        var current = tiles[reached];
+        var pitch = tiles[3].Y - tiles[0].Y;
+        var at = $"{width}x{height}, level {reached + 1}";
+        Assert.True(Within(current, view), $"{at}: the current tile {current} is not whole in the list {view}");
+
+        // A tile the frame's top edge crosses is clearly under the edge, never shown with only a thin
+        // strip of its top cut away.
+        foreach (var tile in tiles.Where(t => t.Y < view.Y - 1 && t.Bottom > view.Y))
+        {
+            var hidden = view.Y - tile.Y;
+            Assert.True(hidden >= tile.Height / 4, $"{at}: a tile's top is cut by only {hidden:0} of {tile.Height:0} px at the frame's top");
+        }
+
+        // With room for two rows, the current row is not pressed against the top edge, unless it is
+        // the first row or the list is at its end.
+        var scroll = host.Find("Canvas/LevelList").GetComponent<ScrollRect>()!;
+        if (view.Height >= 2 * pitch && reached >= 3 && scroll.verticalNormalizedPosition > 0.001f)
+        {
+            Assert.True(current.Y - view.Y >= pitch / 2, $"{at}: the current row is at the very top of the list");
+        }
     }
 
     private static bool Within(PixelRect inner, PixelRect outer) =>
