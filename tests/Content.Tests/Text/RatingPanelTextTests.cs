@@ -10,7 +10,7 @@ namespace Content.Tests.Text;
 /// <summary>
 /// The rating panel ("Enjoying Doodle Fix?") in every language at every text size: the title stays
 /// the biggest line, the line under it reads on one line at the normal size, and the thank-you words
-/// stay inside their dark box, clear of its rounded ends.
+/// stay inside their dark box, clear of its rounded ends, without one word left alone on a line.
 /// </summary>
 public sealed class RatingPanelTextTests : IDisposable
 {
@@ -58,6 +58,16 @@ public sealed class RatingPanelTextTests : IDisposable
             if (textSize == TextSize.Normal && subtitle.Lines.Count != 1)
             {
                 faults.Add($"{language}: the line under the title breaks into {subtitle.Lines.Count} lines");
+            }
+
+            // Broken into lines at the normal size, the last line holds more than the last word, in
+            // the languages that break at spaces (Thai has almost none).
+            var thanksText = LocalizedCore.Instance.GetWord(words["Panel/Card/Comment/Text"], language);
+            var lastWord = thanksText.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1];
+            var lastLine = thanks.Lines.Count > 1 ? thanks.Lines[^1].Sum(run => run.Glyphs.Length) : int.MaxValue;
+            if (textSize == TextSize.Normal && language != SystemLanguage.Thai && lastLine < lastWord.Length + 2)
+            {
+                faults.Add($"{language}: the thanks break with \"{lastWord}\" alone on the last line");
             }
 
             // The letters, centred in their box, against the dark fill's rounded shape.
