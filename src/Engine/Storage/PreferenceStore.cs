@@ -14,6 +14,8 @@ namespace Engine.Storage;
 /// is always the file written last and the backup the good one before it. Reading is per value: a
 /// value of the wrong kind, out of range or not valid text is left out with a logged reason; a file
 /// whose JSON breaks off (cut short, damaged bytes) gives every complete value before the break.
+/// A leading UTF-8 byte-order mark is skipped; a key written twice keeps its last value, with a
+/// warning naming it and the file copied aside.
 /// Either way the file is copied aside and the backup fills only what the damaged file lost, its
 /// newer values winning. A file with nothing usable (or a folder) is set aside and the backup used;
 /// a whole prefs.json.tmp left by a write cut off before its rename is the newest save and is used.
@@ -35,6 +37,11 @@ public sealed class PreferenceStore
     // What the last read left out by name, and whole sections of the wrong kind: the backup may hold them.
     private readonly HashSet<string> _droppedKeys = new(StringComparer.Ordinal);
     private readonly HashSet<string> _droppedSections = new(StringComparer.Ordinal);
+
+    // Keys the last read met, and those it met more than once: the writer never repeats a key, so a
+    // repeat means the file was edited by hand; the last value is used, as JSON readers do.
+    private readonly HashSet<string> _readKeys = new(StringComparer.Ordinal);
+    private readonly List<string> _repeatedKeys = [];
     private bool _changedSinceWrite;
     private bool _unsaved;
     private bool _writeFailing;
@@ -286,6 +293,19 @@ public sealed class PreferenceStore
             var problems = new List<string>();
             if (TryRead(FilePath, problems, out var fatal))
             {
+                if (_repeatedKeys.Count > 0 && problems.Count == 0)
+                {
+                    // Every value used is what the file says, so no notice; the copy keeps the earlier
+                    // values of the repeated keys, which the next write drops.
+                    _log.Warning($"{FilePath}: {RepeatedKeys()}; {CopyAside(FilePath)}");
+                    return;
+                }
+
+                if (_repeatedKeys.Count > 0)
+                {
+                    problems.Add(RepeatedKeys());
+                }
+
                 if (problems.Count > 0)
                 {
                     // The values that could be read stay; the whole file is kept beside for the rest, and
@@ -352,6 +372,9 @@ public sealed class PreferenceStore
         _reachedBeforeBreak = null;
         return false;
     }
+
+    private string RepeatedKeys() =>
+        $"{string.Join(", ", _repeatedKeys)} {(_repeatedKeys.Count == 1 ? "is" : "are")} in the file more than once (edited by hand?): the last value is used";
 
     /// <summary>
     /// Values the damaged prefs.json lost (left out by name, a whole section of the wrong kind, or
@@ -495,6 +518,12 @@ public sealed class PreferenceStore
         try
         {
             var bytes = File.ReadAllBytes(path);
+
+            // A byte-order mark in front (as Windows Notepad saves UTF-8) is not part of the JSON.
+            if (bytes.AsSpan().StartsWith("\uFEFF"u8))
+            {
+                bytes = bytes[3..];
+            }
             try
             {
                 using var document = JsonDocument.Parse(bytes);
@@ -545,6 +574,8 @@ public sealed class PreferenceStore
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
+        _readKeys.Clear();
+        _repeatedKeys.Clear();
     }
 
     /// <summary>
@@ -718,6 +749,11 @@ public sealed class PreferenceStore
         {
             problems.Add($"a key in \"{section}\" is not valid text (invalid UTF-8 or a lone surrogate): left out");
             return;
+        }
+
+        if (!_readKeys.Add(key) && !_repeatedKeys.Contains(key))
+        {
+            _repeatedKeys.Add(key);
         }
 
         var (value, reason) = section switch

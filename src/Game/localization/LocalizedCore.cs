@@ -103,7 +103,11 @@ public sealed class LocalizedCore : J_Singleton<LocalizedCore>
     public void InitLocalized()
     {
         SystemLanguage chosen;
-        if (GetInt(keyLanguageSet, 0) == 1)
+
+        // Only a choice stores the language, so a stored one whose flag is missing (a save cut short
+        // between the two keys) is still the player's choice.
+        var choiceStored = GetInt(keyLanguageSet, 0) == 1 || (_prefs is not null && !_prefs.HasKey(keyLanguageSet) && _prefs.HasKey(keyLanguage));
+        if (choiceStored)
         {
             chosen = (SystemLanguage)GetInt(keyLanguage, (int)SystemLanguage.English);
             if (_dataLocalizedList.Count > 0 && !_dataLocalizedList.ContainsKey(chosen))

@@ -72,10 +72,13 @@ public sealed class LocalizedRuntimeTests : IDisposable
     }
 
     // A stored choice the table lacks (German here, from a build that had it) shows English and stays stored.
+    // Only a choice stores the language, so a language whose flag is missing (a save cut between the
+    // two) is still the choice; a flag stored as anything but 1 says no choice was made.
     [Theory]
     [InlineData(null, null, SystemLanguage.Thai, SystemLanguage.Thai, SystemLanguage.Thai)]
     [InlineData(null, null, SystemLanguage.German, SystemLanguage.English, SystemLanguage.English)]
-    [InlineData(null, 28, SystemLanguage.German, SystemLanguage.English, SystemLanguage.English)]
+    [InlineData(null, 28, SystemLanguage.German, SystemLanguage.Portuguese, SystemLanguage.Portuguese)]
+    [InlineData(0, 28, SystemLanguage.German, SystemLanguage.English, SystemLanguage.English)]
     [InlineData(1, 28, SystemLanguage.Thai, SystemLanguage.Portuguese, SystemLanguage.Portuguese)]
     [InlineData(1, 15, SystemLanguage.Thai, SystemLanguage.English, SystemLanguage.German)]
     [InlineData(2, 28, SystemLanguage.Thai, SystemLanguage.Thai, SystemLanguage.Thai)]
