@@ -1,6 +1,7 @@
 using System.Numerics;
 using DoodleFix;
 using DoodleFix.Core;
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
@@ -11,7 +12,7 @@ namespace Content.Tests.Levels;
 /// <summary>
 /// Reduced motion on real scenes, against the same play with it off: a wrong move still answers
 /// (sound, sign) but nothing shakes, a good drop does not twinkle, the win panel fades in at full size
-/// instead of popping, the skydiver's clouds hold still instead of moving the whole view, claimed
+/// instead of popping, its stars fade in with a small settle instead of zooming in, the skydiver's clouds hold still instead of moving the whole view, claimed
 /// coins do not fly and the idle hint button does not breathe.
 /// </summary>
 public sealed class ReducedMotionTests
@@ -92,6 +93,67 @@ public sealed class ReducedMotionTests
         else
         {
             Assert.True(smallest < 0.5f, $"the panel pops in (smallest {smallest:0.00})");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_win_panels_stars_zoom_in_only_without_reduced_motion_and_keep_their_order_and_sound(bool reduced)
+    {
+        using var host = Level("level_1", reduced);
+        var audio = (SilentAudioBackend)host.World.Audio;
+        Drag(host, CarrotHome, At(host, "NoseSpot"), settleSeconds: 0f);
+        Drag(host, HatHome, At(host, "HatSpot"), settleSeconds: 0f);
+        audio.Clear();
+
+        var stars = Enumerable.Range(1, 3).Select(i => host.Find($"LevelUI/WinPanel/Panel/Stars/Star{i}")).ToArray();
+        var largest = new float[3];
+        var faintest = new float[3];
+        Array.Fill(faintest, 1f);
+        var shownAtFrame = new int[3];
+        var soundsWhenShown = new int[3];
+        Array.Fill(shownAtFrame, -1);
+        for (var frame = 0; frame < 420; frame++)
+        {
+            host.Step();
+            var starSounds = audio.OneShotClips.Count(c => c == "audio/star.wav");
+            for (var i = 0; i < stars.Length; i++)
+            {
+                var star = stars[i];
+                var scale = star.Transform.LocalScale.X;
+                if (!star.ActiveInHierarchy || scale == 0f)
+                {
+                    continue;
+                }
+
+                if (shownAtFrame[i] < 0)
+                {
+                    shownAtFrame[i] = frame;
+                    soundsWhenShown[i] = starSounds;
+                }
+
+                largest[i] = MathF.Max(largest[i], scale);
+                faintest[i] = MathF.Min(faintest[i], star.GetComponent<CanvasGroup>()?.alpha ?? 1f);
+            }
+        }
+
+        Assert.All(shownAtFrame, f => Assert.True(f >= 0, "every star of a quick win shows"));
+        Assert.True(shownAtFrame[0] < shownAtFrame[1] && shownAtFrame[1] < shownAtFrame[2], $"the stars land one by one (frames {string.Join(", ", shownAtFrame)})");
+        Assert.Equal([1, 2, 3], soundsWhenShown);
+        for (var i = 0; i < stars.Length; i++)
+        {
+            Assert.Equal(1f, stars[i].Transform.LocalScale.X, 3);
+            Assert.Equal(1f, stars[i].GetComponent<CanvasGroup>()?.alpha ?? 1f, 3);
+            if (reduced)
+            {
+                Assert.True(largest[i] <= 1.1f, $"star {i + 1} settles, it does not zoom (largest {largest[i]:0.00})");
+                Assert.True(faintest[i] < 0.5f, $"star {i + 1} fades in (faintest {faintest[i]:0.00})");
+            }
+            else
+            {
+                Assert.True(largest[i] > 1.8f, $"star {i + 1} stamps in from large (largest {largest[i]:0.00})");
+            }
         }
     }
 
