@@ -36,7 +36,10 @@ public static class SecondCopyNotice
 
     private static SystemLanguage StoredLanguage(string dataDirectory)
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataDirectory, Engine.Storage.PreferenceStore.FileName)));
+        var bytes = File.ReadAllBytes(Path.Combine(dataDirectory, Engine.Storage.PreferenceStore.FileName));
+
+        // A byte-order mark in front (as Windows Notepad saves UTF-8) is not part of the JSON.
+        using var document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0));
         return document.RootElement.TryGetProperty("ints", out var ints) && ints.ValueKind == JsonValueKind.Object
             && ints.TryGetProperty("LocalizedLanguage", out var value) && value.TryGetInt32(out var code)
             ? (SystemLanguage)code

@@ -349,12 +349,15 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains("Progress cannot be saved (the save folder cannot be written or the disk is full).", errors);
     }
 
-    [Fact]
-    public void The_second_copy_speaks_the_stored_language()
+    // A byte-order mark in front (Windows Notepad) does not hide the stored language.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_second_copy_speaks_the_stored_language(bool byteOrderMark)
     {
-        var data = Path.Combine(_folder, "thai");
+        var data = Path.Combine(_folder, "thai" + byteOrderMark);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"ints":{"LocalizedLanguage":36},"floats":{},"strings":{}}""");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"ints":{"LocalizedLanguage":36},"floats":{},"strings":{}}""", new System.Text.UTF8Encoding(byteOrderMark));
 
         Assert.StartsWith("Doodle Fix เปิดอยู่", SecondCopyNotice.Text(data, DoodleFix.GameSetup.FindContentRoot()), StringComparison.Ordinal);
     }

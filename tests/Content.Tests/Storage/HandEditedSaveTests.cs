@@ -9,6 +9,8 @@ using Engine.Notices;
 using Engine.Storage;
 using Engine.UI;
 
+using static Content.Tests.Storage.PlayerSaves;
+
 namespace Content.Tests.Storage;
 
 /// <summary>
@@ -18,18 +20,6 @@ namespace Content.Tests.Storage;
 /// </summary>
 public sealed class HandEditedSaveTests
 {
-    private static readonly DateTime Now = new(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc);
-
-    private static string Save(int coins, int level, string stars) =>
-        "{\"version\":1,\"ints\":{\"IsFirstPlay\":0,\"KEY_COIN_CURRENCY\":" + coins + ",\"LEVEL_SAVE\":" + level
-        + ",\"LocalizedLanguage\":10,\"SetLocalizedLanguage\":1,\"isReview\":1},\"floats\":{},\"strings\":{"
-        + $"\"KEY_LAST_CLAIM_DAILY_REWARD\":\"{(Now - TimeSpan.FromHours(2)).ToString(CultureInfo.InvariantCulture)}\","
-        + $"\"STARS_LEVELS\":\"{stars.Replace("\"", "\\\"", StringComparison.Ordinal)}\"}}}}";
-
-    private static readonly string Newer = Save(777, 6, """{"1":3,"2":3,"3":2,"4":3,"5":1,"6":3}""");
-
-    private static readonly string Older = Save(700, 5, """{"1":3,"2":3,"3":2,"4":3,"5":1}""");
-
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
     private static string NewData(string prefix)
