@@ -118,17 +118,19 @@ public sealed class HandEditedSaveTests
         Assert.Equal(prefs, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.damaged-*"))));
     }
 
+    // The play-tester's 100 bytes (the cut falls right after the language, before its flag), and a cut
+    // inside the flag's name.
     [Theory]
-    [InlineData(SystemLanguage.English, SystemLanguage.Portuguese)]
-    [InlineData(SystemLanguage.Thai, SystemLanguage.English)]
-    [InlineData(SystemLanguage.Portuguese, SystemLanguage.Thai)]
-    public void A_cut_that_took_the_language_flag_keeps_the_language_still_readable(SystemLanguage chosen, SystemLanguage desktop)
+    [InlineData(SystemLanguage.English, SystemLanguage.Portuguese, ",\"")]
+    [InlineData(SystemLanguage.Thai, SystemLanguage.English, ",\"")]
+    [InlineData(SystemLanguage.Portuguese, SystemLanguage.Thai, ",\"")]
+    [InlineData(SystemLanguage.Portuguese, SystemLanguage.English, ",\"TEXT_SIZE\":2,\"SetLocalizedLang")]
+    public void A_cut_that_took_the_language_flag_keeps_the_language_still_readable(SystemLanguage chosen, SystemLanguage desktop, string tail)
     {
-        // The play-tester's 100 bytes: the cut falls right after the language, before its flag.
         var data = NewData("doodlefix-cutlang-");
         var file = Path.Combine(data, "prefs.json");
         var prefs = "{\"version\":1,\"ints\":{\"IsFirstPlay\":0,\"KEY_COIN_CURRENCY\":777,\"LEVEL_SAVE\":6,\"LocalizedLanguage\":"
-            + (int)chosen + ",\"";
+            + (int)chosen + tail;
         File.WriteAllText(file, prefs);
 
         using var host = GameSetup.CreateHeadlessHost(data).CleanUp(data);
