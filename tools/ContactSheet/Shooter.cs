@@ -1,5 +1,6 @@
 using System.Numerics;
 using DoodleFix.Automation;
+using DoodleFix.Presentation;
 using DoodleFix.UI;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -91,7 +92,7 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
             }
 
             Frames(WonFrames);
-            window.RequestScreenshot(won);
+            Screenshot(won);
             var waited = WonFrames;
             while (!PanelShown() && waited < PanelFramesCap)
             {
@@ -139,9 +140,25 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
         }
 
         play();
-        window.RequestScreenshot(file);
-        Frames(1);
+        Screenshot(file);
         return new SheetTile(row, language, moment, file);
+    }
+
+    /// <summary>
+    /// Shoots the next frame, and again (a few frames at most) while a face in it is mid-blink, so
+    /// a tile's faces show the moment's expression rather than a chance blink.
+    /// </summary>
+    private void Screenshot(string file)
+    {
+        for (var attempt = 0; attempt < 20; attempt++)
+        {
+            window.RequestScreenshot(file);
+            Frames(1);
+            if (!world.FindObjectsOfType<Blink>().Any(b => b.Closed))
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>Waits for the menu to settle and takes the daily gift when it is offered, as a new player would.</summary>
