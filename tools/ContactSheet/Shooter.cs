@@ -2,6 +2,7 @@ using System.Numerics;
 using DoodleFix.Automation;
 using DoodleFix.Presentation;
 using DoodleFix.UI;
+using Engine.Kits.LevelScript;
 using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -74,6 +75,10 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
             }
 
             Frames(ReactionFrames);
+            if (world.Find("GamePlay")?.GetComponent<LevelScript>()?.ActiveStateName == "Win")
+            {
+                Console.Error.WriteLine($"{level} ({language}): the sheet's wrong move won the level");
+            }
         });
         var won = File(level, language, "won");
         yield return Shot(level, level, language, "panel", () =>
