@@ -79,6 +79,10 @@ public sealed class Shooter(World world, RaylibBackend window, FingerInput input
             {
                 Console.Error.WriteLine($"{level} ({language}): the sheet's wrong move won the level");
             }
+            else if (!world.FindObjectsOfType<Puzzle.WrongMove>().Any(answer => answer.Count > 0))
+            {
+                Console.Error.WriteLine($"{level} ({language}): the sheet's wrong move got no wrong-move answer");
+            }
         });
         var won = File(level, language, "won");
         yield return Shot(level, level, language, "panel", () =>
