@@ -112,8 +112,8 @@ internal sealed class UiDrawer : IDisposable
                     texture = _textures.Get(_textures.GetSprite(path), MathF.Max(item.Rect.Width, item.Rect.Height));
                 }
 
-                // Rounded rims fade over a pixel outside the rectangle.
-                bounds = Grow(item.Rect, 2);
+                // Rounded rims fade over a pixel outside the rectangle; a turned picture reaches past it.
+                bounds = Grow(item.Rotation == 0 ? item.Rect : item.Rect.TurnedBounds(item.Rotation), 2);
                 break;
         }
 
@@ -186,20 +186,26 @@ internal sealed class UiDrawer : IDisposable
                 DrawRadial(texture, rect, fill, color);
                 break;
             default:
-                DrawPart(texture, rect, new Vector4(0, 0, 1, 1), item.CornerRadius, color);
+                DrawPart(texture, rect, new Vector4(0, 0, 1, 1), item.CornerRadius, color, item.Rotation);
                 break;
         }
     }
 
-    /// <summary>Draws the part (u0, v0)-(u1, v1) of the image over the same part of the rectangle.</summary>
-    private static void DrawPart(SpriteTexture? texture, Engine.UI.PixelRect rect, Vector4 part, float radius, RlColor color)
+    /// <summary>
+    /// Draws the part (u0, v0)-(u1, v1) of the image over the same part of the rectangle; a whole
+    /// picture may be turned <paramref name="degrees"/> counter-clockwise about its middle.
+    /// </summary>
+    private static void DrawPart(SpriteTexture? texture, Engine.UI.PixelRect rect, Vector4 part, float radius, RlColor color, float degrees = 0)
     {
         var dest = new Rectangle(rect.X + (rect.Width * part.X), rect.Y + (rect.Height * part.Y), rect.Width * (part.Z - part.X), rect.Height * (part.W - part.Y));
         if (texture is { } art)
         {
-            // UI images stay upright; only the art inside the clear border is drawn.
+            // Only the art inside the clear border is drawn. Raylib turns clockwise on screen about
+            // the origin, given from the rectangle's top left, so the rectangle moves to its middle.
             var source = new Rectangle(art.Padding + (art.ArtWidth * part.X), art.Padding + (art.ArtHeight * part.Y), art.ArtWidth * (part.Z - part.X), art.ArtHeight * (part.W - part.Y));
-            Raylib_cs.Raylib.DrawTexturePro(art.Texture, source, dest, Vector2.Zero, 0, color);
+            var middle = new Vector2(dest.Width / 2f, dest.Height / 2f);
+            dest = dest with { X = dest.X + middle.X, Y = dest.Y + middle.Y };
+            Raylib_cs.Raylib.DrawTexturePro(art.Texture, source, dest, middle, -degrees, color);
             return;
         }
 

@@ -24,6 +24,13 @@ public readonly record struct UiDrawItem
     /// <summary>Width in pixels of a focus ring's bright band.</summary>
     public float LineWidth { get; init; }
 
+    /// <summary>
+    /// Degrees an image is turned counter-clockwise on screen about the middle of <see cref="Rect"/>,
+    /// as its transform is turned (see <see cref="PixelRect.Turn"/>). Only a whole picture turns; a
+    /// partly filled image and a plain rectangle are drawn upright.
+    /// </summary>
+    public float Rotation { get; init; }
+
     public FillMethod FillMethod { get; init; }
 
     /// <summary>0..1 of the image shown, from the fill origin (left, bottom, or 12 o'clock clockwise).</summary>

@@ -55,6 +55,7 @@ public sealed partial class UiSystem
                         SpritePath = image.sprite?.path,
                         Color = color,
                         CornerRadius = image.cornerRadius * element.PixelScale,
+                        Rotation = image.Transform.EulerZ,
                         FillMethod = image.fillMethod,
                         FillAmount = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f),
                         Clip = element.Clip,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Raylib.Drawing;
 using Engine.UI;
 
@@ -6,8 +7,12 @@ namespace Content.Tests.Economy;
 /// <summary>Where a picture's visible (not transparent) pixels land when it is drawn into a screen rectangle.</summary>
 public sealed class SkinArtMeter(SkiaImageRasterizer rasterizer)
 {
-    /// <summary>The screen box of the picture's pixels with some opacity, or null when it cannot be drawn or is empty.</summary>
-    public PixelRect? ArtIn(string picture, PixelRect drawn)
+    /// <summary>
+    /// The screen box of the picture's pixels with some opacity, the picture turned
+    /// <paramref name="degrees"/> about its middle as the window draws it, or null when it cannot
+    /// be drawn or is empty.
+    /// </summary>
+    public PixelRect? ArtIn(string picture, PixelRect drawn, float degrees = 0)
     {
         var width = Math.Max(1, (int)MathF.Round(drawn.Width));
         var height = Math.Max(1, (int)MathF.Round(drawn.Height));
@@ -16,7 +21,9 @@ public sealed class SkinArtMeter(SkiaImageRasterizer rasterizer)
             return null;
         }
 
-        int left = width, top = height, right = -1, bottom = -1;
+        var sx = drawn.Width / width;
+        var sy = drawn.Height / height;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -26,20 +33,18 @@ public sealed class SkinArtMeter(SkiaImageRasterizer rasterizer)
                     continue;
                 }
 
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
-                top = Math.Min(top, y);
-                bottom = Math.Max(bottom, y);
+                // The pixel's corners, where the turned picture puts them.
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var at = drawn.Turn(new Vector2(drawn.X + ((x + (corner & 1)) * sx), drawn.Y + ((y + (corner >> 1)) * sy)), degrees);
+                    left = MathF.Min(left, at.X);
+                    right = MathF.Max(right, at.X);
+                    top = MathF.Min(top, at.Y);
+                    bottom = MathF.Max(bottom, at.Y);
+                }
             }
         }
 
-        if (right < 0)
-        {
-            return null;
-        }
-
-        var sx = drawn.Width / width;
-        var sy = drawn.Height / height;
-        return new PixelRect(drawn.X + (left * sx), drawn.Y + (top * sy), (right + 1 - left) * sx, (bottom + 1 - top) * sy);
+        return right < left ? null : new PixelRect(left, top, right - left, bottom - top);
     }
 }

@@ -77,7 +77,7 @@ public sealed class SkinPictureTests
     private PixelRect ArtOf(HeadlessHost host, Image picture)
     {
         var drawn = host.World.Ui.GetScreenRect(picture.GameObject);
-        return _meter.ArtIn(picture.sprite!.path, drawn) ?? throw new InvalidOperationException($"{picture.sprite.path} draws nothing");
+        return _meter.ArtIn(picture.sprite!.path, drawn, picture.Transform.EulerZ) ?? throw new InvalidOperationException($"{picture.sprite.path} draws nothing");
     }
 
     /// <summary>The art lies inside the area, its middle within 4 % of the area's, and it fills the area along one side.</summary>

@@ -9,7 +9,7 @@ namespace Engine.Tests.Drawing;
 /// <summary>
 /// The texture caches in a real raylib window (skipped without a display): art of a scene left
 /// behind is freed past the byte budget and comes back from the disk cache when the scene
-/// returns; a fading label draws from the one texture made for it.
+/// returns; a fading label draws from the one texture made for it; a turned picture is drawn turned.
 /// </summary>
 [Collection(ProcessWideState.Name)]
 public sealed class WindowCacheTests : IDisposable
@@ -169,9 +169,7 @@ public sealed class WindowCacheTests : IDisposable
         using (window)
         using (world)
         {
-            var canvas = world.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            var canvas = AddCanvas(world);
             var panel = world.CreateObject("Panel", canvas.Transform);
             panel.AddComponent<RectTransform>().sizeDelta = new Vector2(600, 300);
             var group = panel.AddComponent<CanvasGroup>();
@@ -200,9 +198,7 @@ public sealed class WindowCacheTests : IDisposable
     /// <summary>A 200 × 120 button on a canvas with a 42-point label of its price; returns the button.</summary>
     private static GameObject HintButton(World world, string text, float minFontSize)
     {
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
+        var canvas = AddCanvas(world);
         var button = world.CreateObject("Hint", canvas.Transform);
         button.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 120);
         var labelObject = world.CreateObject("Price", button.Transform);
@@ -302,9 +298,7 @@ public sealed class WindowCacheTests : IDisposable
         using (window)
         using (world)
         {
-            var canvas = world.CreateObject("Canvas");
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>();
+            var canvas = AddCanvas(world);
             var labelObject = world.CreateObject("Title", canvas.Transform);
             labelObject.AddComponent<RectTransform>().sizeDelta = new Vector2(500, 120);
             labelObject.AddComponent<Label>().text = "Level 1";
@@ -316,6 +310,56 @@ public sealed class WindowCacheTests : IDisposable
             Assert.False(window.Text!.HasFonts);
             Assert.Single(world.RecentLog.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error && l.Message.Contains("text uses the built-in font", StringComparison.Ordinal));
         }
+    }
+
+    [SkippableTheory]
+    [InlineData(30f)]
+    [InlineData(-20f)]
+    [InlineData(90f)]
+    public void A_turned_picture_is_drawn_turned_about_its_middle_with_its_corners_where_the_draw_item_puts_them(float degrees)
+    {
+        SkipWithoutDisplay();
+        File.WriteAllText(Path.Combine(_folder.Content, "art", "bar.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="20" viewBox="0 0 100 20"><rect width="100" height="20" fill="#FF8800"/></svg>""");
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var canvas = AddCanvas(world);
+            var bar = world.CreateObject("Bar", canvas.Transform);
+            bar.AddComponent<RectTransform>().sizeDelta = new Vector2(600, 80);
+            bar.AddComponent<Image>().sprite = Engine.Rendering.Sprite.Load(_folder.Content, "art/bar.svg");
+            bar.Transform.LocalEulerZ = degrees;
+            var shot = Path.Combine(_folder.Root, "turned.png");
+            world.Step(1f / 60f);
+            window.RequestScreenshot(shot);
+            world.Step(1f / 60f);
+            Assert.Null(window.ScreenshotError);
+
+            var items = new List<UiDrawItem>();
+            world.Ui.CollectDrawItems(items);
+            var item = Assert.Single(items);
+            Assert.Equal(0f, MathF.IEEERemainder(item.Rotation - degrees, 360f), 0.01f);
+            using var pixels = SkiaSharp.SKBitmap.Decode(shot);
+            var middle = new Vector2(item.Rect.X + (item.Rect.Width / 2f), item.Rect.Y + (item.Rect.Height / 2f));
+            bool Orange(Vector2 at) => pixels.GetPixel((int)at.X, (int)at.Y) is { Red: > 200, Green: > 100 and < 180, Blue: < 60 };
+
+            // Near each turned corner is the picture; near the upright corners is not.
+            foreach (var (turned, upright) in item.Rect.TurnedCorners(degrees).Zip(item.Rect.TurnedCorners(0)))
+            {
+                var inside = item.Rect.Turn(Vector2.Lerp(upright, middle, 0.3f), degrees);
+                Assert.True(Orange(inside), $"turned {degrees}: no picture at {inside}, near its corner {turned}");
+                var uprightInside = Vector2.Lerp(upright, middle, 0.1f);
+                Assert.False(Orange(uprightInside), $"turned {degrees}: picture at {uprightInside}, near the upright corner {upright}");
+            }
+        }
+    }
+
+    private static GameObject AddCanvas(World world)
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        return canvas;
     }
 
     private void CopyFonts() => _folder.CopyGameFonts();

@@ -159,6 +159,27 @@ public sealed class WindowUiPictureTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_turned_picture_settled_into_the_picture_keeps_the_corners_that_reach_past_its_rectangle()
+    {
+        using var menu = OpenMenu();
+
+        // The sky only below the middle: the badge, turned at the panel's top edge, is the only thing above it.
+        menu.Background.GameObject.GetComponent<RectTransform>()!.anchorMax = new Vector2(1f, 0.5f);
+        var badge = menu.World.Find("Canvas/Panel/Badge")!;
+        badge.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 550);
+        badge.Transform.LocalEulerZ = 45f;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            menu.World.Step(FrameTime);
+        }
+
+        Assert.True(menu.Window.Ui!.PictureItems > 0, "the settled menu is not drawn from a picture");
+        using var shown = menu.Shots.Frame();
+        using var drawn = menu.Shots.OneByOne();
+        Assert.InRange(FrameShots.MaxDifference(shown, drawn), 0, FrameShots.Rounding);
+    }
+
+    [SkippableFact]
     public void The_first_frame_after_the_window_is_resized_shows_the_menu_at_the_new_size()
     {
         using var menu = OpenMenu();

@@ -49,6 +49,38 @@ public class DrawItemTests
         Assert.Equal(new PixelRect(340, 940, 400, 40), item.Rect);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 340f, 940f, 740f, 980f)]
+    [InlineData(90f, 0f, 520f, 1160f, 560f, 760f)]
+    [InlineData(-60f, 30f, 376.8f, 842.7f, 703.2f, 1077.3f)]
+    [InlineData(180f, 0f, 740f, 980f, 340f, 940f)]
+    public void An_image_turned_in_its_transform_or_its_parent_is_drawn_turned_about_its_middle(float own, float parent, float topLeftX, float topLeftY, float bottomRightX, float bottomRightY)
+    {
+        using var ui = UiKit.Create();
+        var holder = ui.Box("Holder", new Vector2(540, 960), new Vector2(10, 10));
+        holder.Transform.LocalEulerZ = parent;
+        var bar = ui.ImageBox("Bar", new Vector2(5, 5), new Vector2(400, 40), Color.White, holder.Transform);
+        bar.Transform.LocalEulerZ = own;
+
+        var item = Assert.Single(ui.Draw());
+        var corners = item.Rect.TurnedCorners(item.Rotation);
+
+        // Counter-clockwise on screen: at 90 degrees the left end of the bar goes down.
+        Assert.Equal(0f, MathF.IEEERemainder(item.Rotation - (own + parent), 360f), 0.01f);
+        Assert.Equal(topLeftX, corners[0].X, 0.1f);
+        Assert.Equal(topLeftY, corners[0].Y, 0.1f);
+        Assert.Equal(bottomRightX, corners[2].X, 0.1f);
+        Assert.Equal(bottomRightY, corners[2].Y, 0.1f);
+        Assert.Equal(new PixelRect(340, 940, 400, 40), item.Rect);
+
+        // The turned rectangle's upright bounds (what the picture of the UI keeps) hold its corners exactly.
+        var bounds = item.Rect.TurnedBounds(item.Rotation);
+        Assert.Equal(corners.Min(c => c.X), bounds.X, 0.1f);
+        Assert.Equal(corners.Min(c => c.Y), bounds.Y, 0.1f);
+        Assert.Equal(corners.Max(c => c.X), bounds.Right, 0.1f);
+        Assert.Equal(corners.Max(c => c.Y), bounds.Bottom, 0.1f);
+    }
+
     [Fact]
     public void Images_and_labels_carry_their_look_in_pixels_of_the_current_screen()
     {
