@@ -24,7 +24,31 @@ public sealed class Level32Tests
         { "a key on the padlock", Line(new Vector2(1.3f, -1.3f), new Vector2(2.1f, -1.3f)) },
         { "a ladder over the wall", Line(new Vector2(-0.5f, -2.3f), new Vector2(-0.5f, 0.6f)) },
         { "a lily pad on the pond", Circle(new Vector2(0.4f, -3.9f), 0.35f) },
+        // Inside the wall's drawing area but not a door: the hint's line turned away, the door on its side.
+        { "the hint's line turned 120°", Line(Door[0], Door[0] + Turned(Door[^1] - Door[0], 120f)) },
+        { "the door turned 120° about its middle", [.. Door.Select(p => DoorMiddle + Turned(p - DoorMiddle, 120f))] },
     };
+
+    private static readonly Vector2 DoorMiddle = new(-0.25f, -1.7f);
+
+    private static Vector2 Turned(Vector2 v, float degrees) => Vector2.Transform(v, Matrix3x2.CreateRotation(float.DegreesToRadians(degrees)));
+
+    // The door drawn in a hurry: a few points along it, each a little off the line.
+    private static Vector2[] WobblyDoor(float wobble, int every) =>
+        [.. Door.Where((_, i) => i % every == 0 || i == Door.Length - 1).Select((p, i) => p + new Vector2(wobble * MathF.Sin(i * 2.7f), wobble * MathF.Cos(i * 1.9f)))];
+
+    [Theory]
+    [InlineData(0.08f, 1)]
+    [InlineData(0.12f, 2)]
+    public void A_quick_slightly_wobbly_door_still_lets_him_in(float wobble, int every)
+    {
+        using var host = Start(Scene);
+
+        Stroke(host, WobblyDoor(wobble, every));
+
+        Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
 
     [Theory]
     [MemberData(nameof(WrongStrokes))]
