@@ -58,6 +58,10 @@ public sealed class Level33Tests
         Assert.Equal(LevelNumber(Scene), SavedLevel(host));
         Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.False(Shown(host, "Zzz"));
+        // The win moment shows him awake at once, long before the fly reaches his nose.
+        host.Step(3);
+        Assert.True(Shown(host, "Frog/FaceAwake"));
+        Assert.False(Shown(host, "Frog/FaceAsleep"));
         host.StepSeconds(1f);
         AssertNear(At(host, "Nose"), At(host, "Fly"), 0.2f);
         Assert.True(Shown(host, "Frog/FaceAwake"));
