@@ -42,6 +42,10 @@ public sealed class Level36Tests
         Assert.True(Shown(host, "Snail/FaceHappy"));
         Assert.True(Shown(host, "Hare/FaceShocked"));
         AssertNear(At(host, "Finish/Spot"), At(host, "Flag"));
+        // At rest the flag's cloth ends clear of the hare's left ear (the cloth reaches 0.45 right of
+        // the flag's middle, the ear 0.4 left of the hare's).
+        host.StepSeconds(1f);
+        Assert.True(At(host, "Hare").X - At(host, "Flag").X > 0.95f, $"flag at {At(host, "Flag")}, hare at {At(host, "Hare")}");
 
         ReplayFromWinPanel(host);
         AssertNear(FlagHome, At(host, "Flag"));
