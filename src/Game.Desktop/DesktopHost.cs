@@ -105,7 +105,7 @@ public static class DesktopHost
         }
 
         var recorder = options.RecordInput is null ? null : new InputRecorder();
-        var window = options.Headless ? null : new RaylibBackend(Window) { FollowsFocus = player is null && !options.AutoSolve };
+        var window = options.Headless ? null : new RaylibBackend(Window) { FollowsFocus = !options.PlaysItself };
         IBackend device = window is null ? new HeadlessBackend() : window;
         var solverInput = options.AutoSolve ? new DoodleFix.Automation.AutoSolveInput(device) : null;
         var backend = new HostBackend(solverInput ?? device, player, recorder);

@@ -43,6 +43,12 @@ public sealed record HostOptions
 
     public bool AutoSolve { get; init; }
 
+    /// <summary>
+    /// A run that plays itself out (a frame count, a fixed step, a script, the solver): its clock
+    /// must not stop when another window takes the focus, or its frames would not be the ones asked for.
+    /// </summary>
+    public bool PlaysItself => AutoSolve || Frames is not null || FixedDelta is not null || InputScript is not null;
+
     public string? Screenshot { get; init; }
 
     public bool Headless { get; init; }
