@@ -9,7 +9,8 @@ namespace Content.Tests.Economy;
 
 /// <summary>
 /// Skin cards and the in-level skin button show the tool's art itself centred and filling the
-/// space meant for it, measured on the pictures' own pixels as the window would draw them.
+/// space meant for it (on a card, between the corner badges and the price tag, with no badge over
+/// it), measured on the pictures' own pixels as the window would draw them.
 /// </summary>
 public sealed class SkinPictureTests
 {
@@ -20,7 +21,7 @@ public sealed class SkinPictureTests
     [Theory]
     [InlineData("Pencil")]
     [InlineData("Eraser")]
-    public void Every_card_shows_its_art_centred_above_the_price_and_filling_the_card(string tab)
+    public void Every_card_shows_its_art_centred_between_the_badges_and_the_price_and_filling_the_card(string tab)
     {
         using var host = GameSetup.CreateHeadlessHost();
         Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
@@ -42,9 +43,21 @@ public sealed class SkinPictureTests
         foreach (var card in cards)
         {
             var face = ui.GetScreenRect(card.GameObject.Transform.Find("Back")!.GameObject);
-            var area = new PixelRect(face.X, face.Y, face.Width, ui.GetScreenRect(card.GameObject).Y + priceDrop - face.Y);
+
+            // Both corner badges count, shown or not: a card may become owned or in use later.
+            var badges = new[] { ("video", ui.GetScreenRect(card.watchAds!.GameObject)), ("check", ui.GetScreenRect(card.inUse!)) };
+            var top = badges.Max(b => b.Item2.Bottom);
+            var area = new PixelRect(face.X, top, face.Width, ui.GetScreenRect(card.GameObject).Y + priceDrop - top);
             var art = ArtOf(host, card.skin!);
             CheckFramed(card.Skin!.idSkin, art, area, minimumFill: 0.75f, faults);
+            foreach (var (badge, rect) in badges)
+            {
+                var cover = rect.Intersect(art);
+                if (cover.Width > 0.5f && cover.Height > 0.5f)
+                {
+                    faults.Add($"{card.Skin.idSkin}: the {badge} badge {rect} covers the art {art}");
+                }
+            }
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
