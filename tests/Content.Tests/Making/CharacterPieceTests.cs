@@ -17,16 +17,6 @@ public sealed class CharacterPieceTests
     private const string Girl = "rigs/rain_girl.json";
     private static readonly Vector2 GirlBody = new(0.2f, -0.5f);
 
-    private static EditorSession Prove(HeadlessHost host)
-    {
-        Press(host, "Canvas/Prove");
-        var session = Editor(host).Session;
-        Assert.True(session.PendingProof!.Wait(TimeSpan.FromMinutes(2)), "the proof did not end");
-        host.Step();
-        Assert.True(session.IsProven, session.Message);
-        return session;
-    }
-
     [Fact]
     public void Editing_a_game_level_with_a_character_starts_from_that_character_and_shows_it_moving()
     {

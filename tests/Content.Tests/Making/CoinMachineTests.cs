@@ -48,16 +48,6 @@ public sealed class CoinMachineTests
         Assert.Contains("to " + LevelWriter.PieceName(machine.Id), host.Get<Engine.UI.Label>("Canvas/Selection").text);
     }
 
-    private static EditorSession Prove(HeadlessHost host)
-    {
-        Press(host, "Canvas/Prove");
-        var session = Editor(host).Session;
-        Assert.True(session.PendingProof!.Wait(TimeSpan.FromMinutes(2)), "the proof did not end");
-        host.Step();
-        Assert.True(session.IsProven, session.Message);
-        return session;
-    }
-
     [Fact]
     public void Coins_fed_into_the_machine_while_recording_give_a_level_won_from_my_levels_and_by_the_solver_elsewhere()
     {

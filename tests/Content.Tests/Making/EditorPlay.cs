@@ -20,6 +20,17 @@ internal static class EditorPlay
         return Editor(host);
     }
 
+    /// <summary>Presses Prove and waits for the solver: the level must come out proven.</summary>
+    public static EditorSession Prove(HeadlessHost host)
+    {
+        Press(host, "Canvas/Prove");
+        var session = Editor(host).Session;
+        Assert.True(session.PendingProof!.Wait(TimeSpan.FromMinutes(2)), "the proof did not end");
+        host.Step();
+        Assert.True(session.IsProven, session.Message);
+        return session;
+    }
+
     /// <summary>Turns the palette's pages to the picture and presses its button.</summary>
     public static void PressArt(HeadlessHost host, string art)
     {

@@ -65,15 +65,6 @@ public sealed class MakingALevelTests
         Assert.True(Vector2.Distance(new Vector2(move.Points[^1][0], move.Points[^1][1]), Nose) < 0.05f, "the recorded drag does not end on the spot");
     }
 
-    private static void Prove(HeadlessHost host)
-    {
-        Press(host, "Canvas/Prove");
-        var session = Editor(host).Session;
-        Assert.True(session.PendingProof!.Wait(TimeSpan.FromMinutes(2)), "the proof did not end");
-        host.Step();
-        Assert.True(session.IsProven, session.Message);
-    }
-
     [Fact]
     public void A_level_made_with_the_mouse_recorded_proven_and_saved_is_listed_in_my_levels_and_won_there()
     {
