@@ -38,6 +38,7 @@ public sealed class MenuBackdropWindowTests
         foreach (var seam in Seams)
         {
             var marked = new List<int>();
+            var judged = 0;
             for (var y = 100; y < 840; y++)
             {
                 // Only where the colour is flat on both sides (no outline crossing the seam there):
@@ -48,6 +49,7 @@ public sealed class MenuBackdropWindowTests
                     continue;
                 }
 
+                judged++;
                 var step = Distance(At(-3), At(3)) > 12;
                 var line = Distance(At(-1), At(1)) <= 8 && Distance(At(0), At(-1)) > 10 && Distance(At(0), At(1)) > 10;
                 if (step || line)
@@ -56,6 +58,8 @@ public sealed class MenuBackdropWindowTests
                 }
             }
 
+            // A picture busy on every row would leave nothing judged, and the test passing on nothing.
+            Assert.True(judged > 100, $"{scene}: only {judged} rows at x {seam} are flat enough to judge the seam by");
             Assert.True(marked.Count < 20, $"{scene}: the backdrop shows a seam at x {seam} on {marked.Count} rows (first at y {marked.FirstOrDefault()})");
         }
 
