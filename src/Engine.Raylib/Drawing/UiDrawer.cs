@@ -83,9 +83,7 @@ internal sealed class UiDrawer : IDisposable
                 return new UiDrawnItem(item, null, null);
             }
 
-            var x = MathF.Floor(c.X);
-            var y = MathF.Floor(c.Y);
-            scissor = new PixelRect(x, y, MathF.Ceiling(c.Width), MathF.Ceiling(c.Height));
+            scissor = Scissor(c);
         }
 
         SpriteTexture? texture = null;
@@ -126,6 +124,9 @@ internal sealed class UiDrawer : IDisposable
         return new UiDrawnItem(item, texture, bounds);
     }
 
+    /// <summary>The whole pixels a clip lets through, as raylib's scissor takes them.</summary>
+    private static PixelRect Scissor(PixelRect clip) => new(MathF.Floor(clip.X), MathF.Floor(clip.Y), MathF.Ceiling(clip.Width), MathF.Ceiling(clip.Height));
+
     private static PixelRect Grow(PixelRect r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
 
     private void DrawItem(UiDrawnItem drawn)
@@ -139,8 +140,8 @@ internal sealed class UiDrawer : IDisposable
         var clipped = item.Clip is { } clip;
         if (clipped)
         {
-            var c = item.Clip!.Value;
-            Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            var s = Scissor(item.Clip!.Value);
+            Raylib_cs.Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
         }
 
         if (item.Kind == UiDrawKind.FocusRing)
