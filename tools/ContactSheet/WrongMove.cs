@@ -13,8 +13,25 @@ public static class WrongMove
 {
     private const int FramesPerUnit = 12;
 
+    // Levels whose first hint, turned or moved aside, makes no wrong move (a block still pulled off
+    // the heap, a rub still taking shell off, a tap on bare wall or sky): the slip a player makes there.
+    private static readonly Dictionary<string, Func<World, IEnumerable<SolverPointer>>> OwnMoves = new()
+    {
+        ["level_31"] = w => Drag(At(w, "Snowball"), At(w, "Feet")),
+        ["level_33"] = w => Tap(At(w, "Clock")),
+        ["level_34"] = w => Drag(new Vector2(0.2f, -1.5f), new Vector2(0.9f, -1.9f)),
+        ["level_37"] = w => Tap(At(w, "BushMiddle")),
+        ["level_38"] = w => Drag(new Vector2(-1.25f, -1.6f), new Vector2(-0.85f, -2.0f)),
+        ["level_39"] = w => Tap(At(w, "Chick")),
+    };
+
     public static IEnumerable<SolverPointer> For(World world)
     {
+        if (OwnMoves.TryGetValue(world.ActiveScene.Name, out var own))
+        {
+            return own(world);
+        }
+
         var hints = world.FindObjectsOfType<HintController>(includeInactive: true).FirstOrDefault();
         if (hints is null || hints.hintGroups.Length == 0 || !EngineObject.Exists(hints.hintGroups[0]))
         {
@@ -30,14 +47,21 @@ public static class WrongMove
 
         if (!group.IsTransition || points.Length < 2)
         {
-            var aside = Clamp(points[0] + new Vector2(points[0].X > 0 ? -1.8f : 1.8f, -0.6f));
-            return [new SolverPointer(aside, true), new SolverPointer(aside, true), new SolverPointer(aside, false)];
+            return Tap(Clamp(points[0] + new Vector2(points[0].X > 0 ? -1.8f : 1.8f, -0.6f)));
         }
 
         var start = points[0];
         var reach = points[^1] - start;
         var turned = Vector2.Transform(reach, Matrix3x2.CreateRotation(MathF.PI * 2 / 3));
         return Drag(start, Clamp(start + turned));
+    }
+
+    private static SolverPointer[] Tap(Vector2 at) => [new SolverPointer(at, true), new SolverPointer(at, true), new SolverPointer(at, false)];
+
+    private static Vector2 At(World world, string path)
+    {
+        var position = (world.Find(path) ?? throw new InvalidOperationException($"the sheet's wrong move needs {path} in {world.ActiveScene.Name}")).Transform.Position;
+        return new Vector2(position.X, position.Y);
     }
 
     private static IEnumerable<SolverPointer> Drag(Vector2 from, Vector2 to)
