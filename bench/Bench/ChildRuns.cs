@@ -72,6 +72,8 @@ internal static class ChildRuns
 
     private static int GameStart(string dataDirectory)
     {
+        // As the game's Program does first: what the last start compiled is compiled ahead on other cores.
+        DoodleFix.Desktop.StartupProfile.Start(DoodleFix.Desktop.DesktopHost.Window);
         var contentRoot = GameSetup.FindContentRoot();
         using var window = new RaylibBackend(DoodleFix.Desktop.DesktopHost.Window);
         using var world = NewWorld(contentRoot, dataDirectory, window);

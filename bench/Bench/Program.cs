@@ -12,7 +12,8 @@ using RL = Raylib_cs.Raylib;
 // before and right after each scene, the game's frame on a busy scene (the sample plus many
 // sprites and pencil lines) and on every real scene (Main and the levels) with its p99, bytes
 // allocated per frame, and cold and warm load; a level whose pencil stroke grows to 5,000 points;
-// the first frame of the game against a bare raylib program's; resident memory after solving
+// the first frame of the game (a later start: the art cache and the list of what a start compiles
+// are filled) against a bare raylib program's; resident memory after solving
 // every level in the window. Art is cached on disk in a folder of the bench's own, filled by a
 // first pass, so the cold loads meet a warm disk cache as on a player's second start.
 // Run by hand, under xvfb-run -a without a screen: dotnet run -c Release --project bench/Bench
@@ -160,6 +161,13 @@ double? MedianOfRuns(string mode, int runs)
 {
     var figures = Enumerable.Range(0, runs).Select(_ => ChildRuns.Run(mode, data)).Where(f => !double.IsNaN(f)).ToList();
     return figures.Count == 0 ? null : FrameSamples.Median(figures);
+}
+
+// A start first, unmeasured: it writes the list of what a start compiles, as the first pass filled
+// the art cache, so the measured starts are a player's later starts.
+if (only is null)
+{
+    ChildRuns.Run(ChildRuns.GameFirstFrame, data);
 }
 
 var bareFirst = only is null ? MedianOfRuns(ChildRuns.BareFirstFrame, 3) : null;

@@ -123,7 +123,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
         }
 
         var root = world.Content.Root;
-        _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(ArtCacheDirectory.Resolve(settings.CacheFolderName, Environment.GetEnvironmentVariable), world.Log));
+        _textures = new SpriteTextureCache(root, world.Log, new ArtDiskCache(settings.CacheFolder, world.Log));
         world.Content.Forgotten += _textures.Forget;
         // Reloaded art may come back under the texture id it had, so the pictures of it are made anew.
         world.Content.Forgotten += _ =>

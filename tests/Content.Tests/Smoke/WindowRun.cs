@@ -23,6 +23,9 @@ internal sealed class WindowRun : IDisposable
 
     public string[] LogLines => File.ReadAllLines(Path.Combine(DataDirectory, "game.log"));
 
+    /// <summary>Environment variables set for the game's process on top of the test's own.</summary>
+    public Dictionary<string, string> Environment { get; } = [];
+
     /// <summary>A run in a fresh folder; without a display the test is skipped (under CI it fails).</summary>
     public static WindowRun Open(string what)
     {
@@ -58,6 +61,11 @@ internal sealed class WindowRun : IDisposable
         foreach (var option in options.Concat(["--data-dir", DataDirectory]))
         {
             start.ArgumentList.Add(option);
+        }
+
+        foreach (var (name, value) in Environment)
+        {
+            start.Environment[name] = value;
         }
 
         using var process = Process.Start(start)!;
