@@ -62,7 +62,11 @@ public class Pullout : CheckerPassedBase
         }
     }
 
-    /// <summary>The level's verdict: passed when every object is out; then gravity goes off and the success sequence runs.</summary>
+    /// <summary>
+    /// The level's verdict: passed when every object is out; then the success sequence runs. Pulled
+    /// objects keep falling through the win, so the last one, let go high, drops out of the picture
+    /// as the others did instead of hanging in the air.
+    /// </summary>
     public override void IsPassed()
     {
         for (var i = pullObjs.Length - 1; i >= 0; i--)
@@ -74,16 +78,6 @@ public class Pullout : CheckerPassedBase
             }
         }
 
-        SetOffGravity();
         OnSuccess();
-    }
-
-    /// <summary>Switches gravity off on every pile object, from the last to the first; they drift on with the speed they had.</summary>
-    public void SetOffGravity()
-    {
-        for (var i = pullObjs.Length - 1; i >= 0; i--)
-        {
-            pullObjs[i].SetGravityScale(false);
-        }
     }
 }

@@ -37,15 +37,17 @@ public sealed class Level9Tests
         Assert.Equal(["react_a", "react_b", "react_a", "win"], reactions);
         Assert.Equal("Win", Script(host).ActiveStateName);
         Assert.Equal(9, SavedLevel(host));
-        Assert.All(TopFirst, p => Assert.Equal(0f, host.Get<PulloutObj>("Pile/" + p).rb!.gravityScale));
 
-        // The pillows drift off with the speed they had; nothing pulls them down any more.
+        // The last pillow keeps falling through the win, as the others did, and is out of the picture by the panel.
         var speed = host.Get<PulloutObj>("Pile/PillowA").rb!.velocity;
         host.Step(10);
-        Assert.Equal(speed, host.Get<PulloutObj>("Pile/PillowA").rb!.velocity);
+        Assert.True(host.Get<PulloutObj>("Pile/PillowA").rb!.velocity.Y < speed.Y, "the last pillow falls on");
 
         host.StepSeconds(3f);
         Assert.True(Shown(host, "LevelUI/WinPanel/Panel"));
+        var camera = Engine.Rendering.Camera.Main(host.World)!;
+        var bottom = camera.Transform.Position.Y - camera.orthographicSize;
+        Assert.All(TopFirst, p => Assert.True(host.Get<Engine.Rendering.SpriteRenderer>("Pile/" + p).Bounds.max.Y < bottom, $"{p} is still in the picture"));
     }
 
     [Fact]

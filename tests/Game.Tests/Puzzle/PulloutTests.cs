@@ -118,7 +118,7 @@ public sealed class PulloutTests
     }
 
     [Fact]
-    public void The_verdict_fails_on_any_object_left_and_switches_gravity_off_on_success()
+    public void The_verdict_fails_on_any_object_left_and_leaves_the_pulled_objects_falling_on_success()
     {
         using var stage = new PuzzleStage();
         var pile = Build(stage);
@@ -137,9 +137,9 @@ public sealed class PulloutTests
         var speeds = pile.Objects.Select(o => o.rb!.velocity).ToArray();
         pile.Judge.IsPassed();
         Assert.Equal(["fail", "success"], pile.Heard);
-        Assert.All(pile.Objects, o => Assert.Equal(0f, o.rb!.gravityScale));
+        Assert.All(pile.Objects, o => Assert.Equal(1f, o.rb!.gravityScale));
         stage.Host.Step(5);
-        Assert.Equal(speeds, pile.Objects.Select(o => o.rb!.velocity).ToArray());
+        Assert.All(pile.Objects.Zip(speeds), p => Assert.True(p.First.rb!.velocity.Y < p.Second.Y, $"{p.First.GameObject.Path} falls faster: {p.Second} then {p.First.rb!.velocity}"));
     }
 
     [Fact]
