@@ -15,6 +15,7 @@ namespace Content.Tests.Play;
 /// </summary>
 public sealed class PileHoldTests
 {
+    // Level 40's rock is carried, not pulled, but is held the same way.
     public static TheoryData<string> PileLevels() => ["level_9", "level_10", "level_20", "level_31", "level_40"];
 
     [Theory]
@@ -33,7 +34,7 @@ public sealed class PileHoldTests
         {
             host.PointerDown(path[0]);
             host.Step();
-            var piece = host.World.Physics.PressedObject!.GetComponent<PulloutObj>()!;
+            var piece = host.World.Physics.PressedObject!.GetComponent<DragDropObj>()!;
 
             // Off the pile to the hint's end, a rest there, then up to the window's top edge and a rest.
             var stops = new[] { path[^1], new Vector2(path[^1].X, top) };
@@ -98,7 +99,7 @@ public sealed class PileHoldTests
         }
 
         Assert.NotNull(held);
-        Assert.NotNull(held.GetComponent<PulloutObj>());
+        Assert.NotNull(held.GetComponent<DragDropObj>());
         var top = camera.Transform.Position.Y + camera.orthographicSize;
         AssertNear(new Vector2(grab.X, MathF.Min(4.6f, top)), At(host, held.Path), 0.05f);
     }
