@@ -15,11 +15,13 @@ namespace Content.Tests.Play;
 /// </summary>
 public sealed class PileHoldTests
 {
-    // Level 40's rock is carried, not pulled, but is held the same way.
-    public static TheoryData<string> PileLevels() => ["level_9", "level_10", "level_20", "level_31", "level_40"];
+    public static TheoryData<string> PileLevels() => ["level_9", "level_10", "level_20", "level_31"];
+
+    // Level 40's rock is carried off the cake, not pulled off a pile, but it is held the same way.
+    public static TheoryData<string> HeldLevels() => [.. PileLevels(), "level_40"];
 
     [Theory]
-    [MemberData(nameof(PileLevels))]
+    [MemberData(nameof(HeldLevels))]
     public void A_held_pile_piece_stays_under_the_finger_until_it_is_let_go(string scene)
     {
         using var host = Start(scene);
@@ -72,7 +74,7 @@ public sealed class PileHoldTests
     /// under the finger there while it is held.
     /// </summary>
     [Theory]
-    [MemberData(nameof(PileLevels))]
+    [MemberData(nameof(HeldLevels))]
     public void A_scripted_grab_that_moves_at_once_carries_the_piece(string scene)
     {
         using var host = Start(scene);
