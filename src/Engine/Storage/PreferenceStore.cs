@@ -48,7 +48,7 @@ public sealed class PreferenceStore
 
     // How far each section got in a file whose JSON breaks off: its end read, the last key read
     // whole, and whether the keys came in the writer's order. Null when the file read to its end.
-    private Dictionary<string, (bool Closed, string? LastKey, bool InOrder)>? _reachedBeforeBreak;
+    private Dictionary<string, SectionReach>? _reachedBeforeBreak;
 
     // Set while prefs.json holds less than the backup (it was set aside or damaged): the next write
     // must not copy it over the backup.
@@ -366,10 +366,7 @@ public sealed class PreferenceStore
             return true;
         }
 
-        ClearValues();
-        _droppedKeys.Clear();
-        _droppedSections.Clear();
-        _reachedBeforeBreak = null;
+        ForgetLastRead();
         return false;
     }
 
@@ -510,10 +507,7 @@ public sealed class PreferenceStore
     /// </summary>
     private bool TryRead(string path, List<string> problems, out string fatal)
     {
-        ClearValues();
-        _droppedKeys.Clear();
-        _droppedSections.Clear();
-        _reachedBeforeBreak = null;
+        ForgetLastRead();
         fatal = "";
         try
         {
@@ -564,18 +558,21 @@ public sealed class PreferenceStore
             return true;
         }
 
-        ClearValues();
-        _reachedBeforeBreak = null;
+        ForgetLastRead();
         return false;
     }
 
-    private void ClearValues()
+    /// <summary>Empties the store of a read's values and of what that read noted about the file, before the next read.</summary>
+    private void ForgetLastRead()
     {
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
         _readKeys.Clear();
         _repeatedKeys.Clear();
+        _droppedKeys.Clear();
+        _droppedSections.Clear();
+        _reachedBeforeBreak = null;
     }
 
     /// <summary>
@@ -585,46 +582,13 @@ public sealed class PreferenceStore
     /// </summary>
     private int ReadUpToTheBreak(byte[] bytes, List<string> problems)
     {
-        ClearValues();
-        _droppedKeys.Clear();
-        _droppedSections.Clear();
-        var reached = new Dictionary<string, (bool Closed, string? LastKey, bool InOrder)>(StringComparer.Ordinal);
+        ForgetLastRead();
+        var reached = new Dictionary<string, SectionReach>(StringComparer.Ordinal);
         var reader = new Utf8JsonReader(bytes);
         var rootClosed = false;
         try
         {
-            if (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
-            {
-                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-                {
-                    var name = KeyOf(ref reader) ?? "(a key that is not valid text)";
-                    if (!reader.Read())
-                    {
-                        break;
-                    }
-
-                    if (name is "ints" or "floats" or "strings" && reader.TokenType == JsonTokenType.StartObject)
-                    {
-                        reached[name] = (false, null, true);
-                        if (!ReadSectionUpToTheBreak(ref reader, bytes, name, reached, problems))
-                        {
-                            break;
-                        }
-
-                        continue;
-                    }
-
-                    var value = JsonElement.ParseValue(ref reader);
-                    if (!EndsWhole(bytes, reader.BytesConsumed, value))
-                    {
-                        break;
-                    }
-
-                    ReadTopLevel(name, value, problems);
-                }
-
-                rootClosed = reader.TokenType == JsonTokenType.EndObject && reader.CurrentDepth == 0;
-            }
+            rootClosed = reader.Read() && reader.TokenType == JsonTokenType.StartObject && ReadMembersUpToTheBreak(ref reader, bytes, null, reached, problems);
         }
         catch (JsonException)
         {
@@ -636,14 +600,17 @@ public sealed class PreferenceStore
         return Count;
     }
 
-    /// <summary>The values of one section up to its end (true) or up to the break (false).</summary>
-    private bool ReadSectionUpToTheBreak(ref Utf8JsonReader reader, byte[] bytes, string section, Dictionary<string, (bool Closed, string? LastKey, bool InOrder)> reached, List<string> problems)
+    /// <summary>
+    /// The members of the object the reader has just entered, up to its end (true) or up to the
+    /// break (false): the file's top level (<paramref name="section"/> null), whose sections are
+    /// read by the same loop, or one section.
+    /// </summary>
+    private bool ReadMembersUpToTheBreak(ref Utf8JsonReader reader, byte[] bytes, string? section, Dictionary<string, SectionReach> reached, List<string> problems)
     {
         while (reader.Read())
         {
             if (reader.TokenType == JsonTokenType.EndObject)
             {
-                reached[section] = reached[section] with { Closed = true };
                 return true;
             }
 
@@ -653,17 +620,36 @@ public sealed class PreferenceStore
                 return false;
             }
 
+            if (section is null && key is "ints" or "floats" or "strings" && reader.TokenType == JsonTokenType.StartObject)
+            {
+                reached[key] = new SectionReach(false, null, true);
+                if (!ReadMembersUpToTheBreak(ref reader, bytes, key, reached, problems))
+                {
+                    return false;
+                }
+
+                reached[key] = reached[key] with { Closed = true };
+                continue;
+            }
+
             var value = JsonElement.ParseValue(ref reader);
             if (!EndsWhole(bytes, reader.BytesConsumed, value))
             {
                 return false;
             }
 
-            ReadValue(section, key, value, problems);
-            if (key is not null)
+            if (section is null)
             {
-                var (closed, last, inOrder) = reached[section];
-                reached[section] = (closed, key, inOrder && (last is null || string.CompareOrdinal(last, key) < 0));
+                ReadTopLevel(key ?? "(a key that is not valid text)", value, problems);
+            }
+            else
+            {
+                ReadValue(section, key, value, problems);
+                if (key is not null)
+                {
+                    var (closed, last, inOrder) = reached[section];
+                    reached[section] = new SectionReach(closed, key, inOrder && (last is null || string.CompareOrdinal(last, key) < 0));
+                }
             }
         }
 
@@ -871,4 +857,7 @@ public sealed class PreferenceStore
         {
         }
     }
+
+    /// <summary>How far one section got in a file whose JSON breaks off: its end read, the last key read whole, and whether the keys came in the writer's order.</summary>
+    private readonly record struct SectionReach(bool Closed, string? LastKey, bool InOrder);
 }
