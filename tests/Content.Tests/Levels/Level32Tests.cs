@@ -92,7 +92,13 @@ public sealed class Level32Tests
         Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.Equal(0, host.World.FindObjectsOfType<WrongMove>().Single().Count);
         Assert.False(Shown(host, "PencilPicture"));
-        host.StepSeconds(1f);
+
+        // The new door is seen first: he cheers where he sits, not in front of it.
+        host.StepSeconds(0.4f);
+        Assert.True(Shown(host, "Door"));
+        Assert.True(Shown(host, "Frog/FaceHappy"));
+        AssertNear(home, At(host, "Frog"), 0.1f);
+        host.StepSeconds(0.6f);
         Assert.True(Shown(host, "Door"));
         Assert.False(Shown(host, "Frog"));
         Assert.True(Shown(host, "FrogInside"));
