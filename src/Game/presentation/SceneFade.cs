@@ -31,9 +31,6 @@ public sealed class SceneFade : Component
     /// <summary>True while a scene change's curtain still covers the new scene.</summary>
     public bool IsCovering => curtain is not null && EngineObject.Exists(curtain) && curtain.GameObject.ActiveInHierarchy;
 
-    /// <summary>True while the app's scene fade covers the screen: input given now must wait for the new scene to show.</summary>
-    public static bool Covers(World world) => world.FindFirstObjectOfType<SceneFade>() is { IsCovering: true };
-
     protected override void Update()
     {
         if (curtain is null)

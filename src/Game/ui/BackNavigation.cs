@@ -1,3 +1,4 @@
+using DoodleFix.Presentation;
 using Engine.Events;
 using Engine.Scenes;
 
@@ -19,6 +20,9 @@ public sealed class BackNavigation : Component
 
     private bool _arrived;
 
+    /// <summary>The app's scene fade (on the persistent root, so it outlives this screen), found once on arrival.</summary>
+    private SceneFade? _fade;
+
     /// <summary>Every frame: acts on a back press of this frame.</summary>
     protected override void Update()
     {
@@ -27,14 +31,15 @@ public sealed class BackNavigation : Component
             // A panel open as the screen arrives is still under the scene change's curtain: no
             // press may reach it before the player sees it.
             _arrived = true;
+            _fade = World.FindFirstObjectOfType<SceneFade>();
             if (HasOpenPanel)
             {
-                World.FindFirstObjectOfType<DoodleFix.Presentation.SceneFade>()?.TakePresses();
+                _fade?.TakePresses();
             }
         }
 
         // During a scene change's fade the new screen's panels are not seen yet: the press is dropped.
-        if (World.Input.BackPressed && !DoodleFix.Presentation.SceneFade.Covers(World))
+        if (World.Input.BackPressed && _fade is not { IsCovering: true })
         {
             Back();
         }
