@@ -23,7 +23,9 @@ public sealed class Level38Tests
 
         Stroke(host, Sweep(new Vector2(x - 0.2f, -1.6f), new Vector2(x + 0.2f, -2.0f), 0.2f, 0.1f));
 
-        Assert.Equal("Rocked", Script(host).ActiveStateName);
+        // One rub, one answer: rubbing on over the nest does not start it over at every few points.
+        Assert.Contains(Script(host).ActiveStateName, new[] { "Rocked", "RubbingOn" });
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
         Assert.True(Shown(host, "QuestionMark"));
         Assert.True(nest.RemainingRatio > host.Get<DestructibleRequirement>("Nest").upperRatio, $"the nest came back only to {nest.RemainingRatio}");
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
