@@ -87,6 +87,8 @@ internal sealed class UiDrawer : IDisposable
         }
 
         SpriteTexture? texture = null;
+        PlacedText? text = null;
+        var fill = 1f;
         PixelRect? bounds;
         switch (item.Kind)
         {
@@ -94,12 +96,11 @@ internal sealed class UiDrawer : IDisposable
                 bounds = Grow(item.Rect, (2 * Math.Max(1.5f, item.LineWidth)) + 4);
                 break;
             case UiDrawKind.Text:
-                bounds = _text.Place(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize, item.ElementScale) is { } placed
-                    ? Grow(placed, 1)
-                    : null;
+                text = _text.Place(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize, item.ElementScale);
+                bounds = text is { } placed ? Grow(placed.At, 1) : null;
                 break;
             default:
-                var fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
+                fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
                 if (fill <= 0)
                 {
                     return new UiDrawnItem(item, null, null);
@@ -121,7 +122,7 @@ internal sealed class UiDrawer : IDisposable
             bounds = inside.Width > 0 && inside.Height > 0 ? inside : null;
         }
 
-        return new UiDrawnItem(item, texture, bounds);
+        return new UiDrawnItem(item, texture, bounds, fill, text);
     }
 
     /// <summary>The whole pixels a clip lets through, as raylib's scissor takes them.</summary>
@@ -150,11 +151,11 @@ internal sealed class UiDrawer : IDisposable
         }
         else if (item.Kind == UiDrawKind.Text)
         {
-            _text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize, item.ElementScale);
+            DrawText(drawn);
         }
         else
         {
-            DrawImage(item, drawn.Texture);
+            DrawImage(item, drawn.Texture, drawn.Fill);
         }
 
         if (clipped)
@@ -163,11 +164,28 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
-    private static void DrawImage(UiDrawItem item, SpriteTexture? texture)
+    /// <summary>Text as placed when the item was resolved; the built-in font draws from the item itself.</summary>
+    private void DrawText(UiDrawnItem drawn)
+    {
+        if (drawn.Text is not { } placed)
+        {
+            return;
+        }
+
+        var item = drawn.Item;
+        if (placed.Texture is null)
+        {
+            _text.Draw(item.Text ?? "", item.RichText, item.FontSize, item.Color, item.Bold, item.Alignment, item.Rect, item.WordWrap, item.MinFontSize, item.ElementScale);
+            return;
+        }
+
+        TextRenderer.Draw(placed, item.Color.a);
+    }
+
+    private static void DrawImage(UiDrawItem item, SpriteTexture? texture, float fill)
     {
         var rect = item.Rect;
         var color = WorldDrawer.ToRaylib(item.Color);
-        var fill = item.FillMethod == FillMethod.None ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
         if (item.SpritePath is { Length: > 0 } && texture is null)
         {
             Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Magenta);

@@ -190,23 +190,31 @@ internal sealed class TextRenderer : IDisposable
             return;
         }
 
-        if (Shown(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize, elementScale) is not { } shown)
+        if (Shown(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize, elementScale) is { } shown)
+        {
+            Draw(shown, color.a);
+        }
+    }
+
+    /// <summary>Draws text <see cref="Place"/> made ready this frame, at <paramref name="alpha"/>; text of the built-in font is not drawn here.</summary>
+    public static void Draw(in PlacedText placed, float alpha)
+    {
+        if (placed.Texture is not { } texture)
         {
             return;
         }
 
         // Rendered opaque, faded as drawn. Not white and tinted: Skia's glyph edges depend on the
         // text's colour (dark text comes out a little bolder), so white tinted dark would change the look.
-        var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(color.a));
-        var texture = shown.Cached.Texture;
-        if (shown.At.Width == shown.Cached.Width && shown.At.Height == shown.Cached.Height)
+        var tint = new RlColor((byte)255, (byte)255, (byte)255, ToByte(alpha));
+        if (placed.At.Width == placed.Width && placed.At.Height == placed.Height)
         {
-            Raylib_cs.Raylib.DrawTexture(texture, (int)shown.At.X, (int)shown.At.Y, tint);
+            Raylib_cs.Raylib.DrawTexture(texture, (int)placed.At.X, (int)placed.At.Y, tint);
             return;
         }
 
-        var source = new Rectangle(0, 0, shown.Cached.Width, shown.Cached.Height);
-        var dest = new Rectangle(shown.At.X, shown.At.Y, shown.At.Width, shown.At.Height);
+        var source = new Rectangle(0, 0, placed.Width, placed.Height);
+        var dest = new Rectangle(placed.At.X, placed.At.Y, placed.At.Width, placed.At.Height);
         Raylib_cs.Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
@@ -215,13 +223,13 @@ internal sealed class TextRenderer : IDisposable
     /// magnification (its size and box divided by it, the box shrunk about its centre) and
     /// stretched about that centre to where it shows now.
     /// </summary>
-    private (CachedText Cached, PixelRect At)? Shown(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap, float minFontSize, Vector2 elementScale)
+    private PlacedText? Shown(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap, float minFontSize, Vector2 elementScale)
     {
         var magnify = Magnification(elementScale);
         if (magnify == Vector2.One)
         {
             return Find(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize) is { } found
-                ? (found.Cached, new PixelRect(found.X, found.Y, found.Cached.Width, found.Cached.Height))
+                ? new PlacedText(found.Cached.Texture, found.Cached.Width, found.Cached.Height, new PixelRect(found.X, found.Y, found.Cached.Width, found.Cached.Height))
                 : null;
         }
 
@@ -237,7 +245,7 @@ internal sealed class TextRenderer : IDisposable
         }
 
         var at = centre + ((new Vector2(rest.X, rest.Y) - centre) * magnify);
-        return (rest.Cached, new PixelRect(at.X, at.Y, rest.Cached.Width * magnify.X, rest.Cached.Height * magnify.Y));
+        return new PlacedText(rest.Cached.Texture, rest.Cached.Width, rest.Cached.Height, new PixelRect(at.X, at.Y, rest.Cached.Width * magnify.X, rest.Cached.Height * magnify.Y));
     }
 
     /// <summary>
@@ -257,11 +265,11 @@ internal sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
-    /// Where <see cref="Draw"/> would put this text, made ready to draw and kept as drawn this frame
-    /// without drawing it (a picture of it is shown instead); null when nothing would show, and the
-    /// whole rectangle when the built-in font stands in, whose extent is not known.
+    /// This text made ready to draw (<see cref="Draw(in PlacedText, float)"/>) and kept as drawn this
+    /// frame, also when a picture of it is shown instead; null when nothing would show. When the
+    /// built-in font stands in, whose extent is not known, it has no texture and the whole rectangle.
     /// </summary>
-    public PixelRect? Place(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f, Vector2 elementScale = default)
+    public PlacedText? Place(string text, bool richText, float fontSize, Engine.Rendering.Color color, bool bold, TextAlignment alignment, PixelRect rect, bool wrap = true, float minFontSize = 0f, Vector2 elementScale = default)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.a <= 0)
         {
@@ -270,10 +278,10 @@ internal sealed class TextRenderer : IDisposable
 
         if (Shaper is null)
         {
-            return rect;
+            return new PlacedText(null, 0, 0, rect);
         }
 
-        return Shown(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize, elementScale)?.At;
+        return Shown(text, richText, fontSize, color, bold, alignment, rect, wrap, minFontSize, elementScale);
     }
 
     /// <summary>The text's texture (made now when not cached) and its top left corner in whole pixels; null for text that shows nothing.</summary>
