@@ -34,15 +34,19 @@ internal sealed class BackPicture<T> : IDisposable
         _worth = Pays;
     }
 
+    /// <summary>A list to gather the next frame's items in (see <see cref="PicturePlan{T}.Spare"/>).</summary>
+    public List<T> Spare => _plan.Spare;
+
     /// <summary>How many times the picture was drawn anew.</summary>
     public int ComposeCount { get; private set; }
 
     /// <summary>
     /// Lays over the picture of the first of this frame's items when they have stayed the same,
     /// composing it first when they have just settled; returns how many items it showed, for the
-    /// caller to draw the rest.
+    /// caller to draw the rest. The items are gathered in <see cref="Spare"/>; the list is kept
+    /// until the next frame's.
     /// </summary>
-    public int Show(IReadOnlyList<T> items, Vector2 screenSize)
+    public int Show(List<T> items, Vector2 screenSize)
     {
         _items = items;
         _screenSize = screenSize;

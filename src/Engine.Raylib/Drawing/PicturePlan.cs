@@ -6,7 +6,9 @@ namespace Engine.Raylib.Drawing;
 /// for <see cref="StableFrames"/> frames in a row are composed; the picture is kept while they
 /// stay the same, dropped as soon as one of them changes, and composed again when more items
 /// have settled. Whether composing pays is the caller's call (<c>worth</c>): a picture costs one
-/// layer of blending where it has anything, drawing the items costs theirs.
+/// layer of blending where it has anything, drawing the items costs theirs. The caller gathers
+/// each frame's items in <see cref="Spare"/> and hands the list over, so nothing is copied to
+/// compare with the next frame.
 /// </summary>
 internal sealed class PicturePlan<T>
     where T : IEquatable<T>
@@ -15,24 +17,34 @@ internal sealed class PicturePlan<T>
     public const int StableFrames = 3;
 
     private readonly int[] _recent = new int[StableFrames];
-    private readonly List<T> _previous = [];
+    private List<T> _previous = [];
     private int _frames;
     private int _declined = -1;
+
+    /// <summary>A list to gather the next frame's items in (cleared first): never the one the plan compares them with.</summary>
+    public List<T> Spare { get; private set; } = [];
 
     /// <summary>Items the picture holds now; 0 when there is none.</summary>
     public int Count { get; private set; }
 
     /// <summary>
-    /// This frame's step for <paramref name="items"/>. <paramref name="pictureLost"/>: the picture
+    /// This frame's step for <paramref name="items"/>, gathered in <see cref="Spare"/>: the plan keeps
+    /// the list to compare the next frame with. <paramref name="pictureLost"/>: the picture
     /// no longer exists (the window changed size). <paramref name="worth"/> says whether composing
     /// the first n items pays; it is asked once per settled length.
     /// </summary>
-    public PictureStep Next(IReadOnlyList<T> items, bool pictureLost, Func<int, bool> worth)
+    public PictureStep Next(List<T> items, bool pictureLost, Func<int, bool> worth)
     {
+        if (ReferenceEquals(items, _previous))
+        {
+            throw new ArgumentException("The items were gathered in the list of the frame before; gather them in Spare.", nameof(items));
+        }
+
         var same = _frames == 0 ? 0 : SamePrefix(_previous, items);
         _recent[_frames % StableFrames] = same;
         _frames++;
-        Remember(items);
+        Spare = _previous;
+        _previous = items;
         if (pictureLost || Count > same)
         {
             Count = 0;
@@ -61,7 +73,6 @@ internal sealed class PicturePlan<T>
         Count = 0;
         _frames = 0;
         _declined = -1;
-        _previous.Clear();
     }
 
     private int Settled()
@@ -73,15 +84,6 @@ internal sealed class PicturePlan<T>
         }
 
         return settled;
-    }
-
-    private void Remember(IReadOnlyList<T> items)
-    {
-        _previous.Clear();
-        for (var i = 0; i < items.Count; i++)
-        {
-            _previous.Add(items[i]);
-        }
     }
 
     private static int SamePrefix(List<T> before, IReadOnlyList<T> now)

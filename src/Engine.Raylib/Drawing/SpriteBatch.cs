@@ -13,7 +13,7 @@ namespace Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class SpriteBatch : IDisposable
 {
-    private readonly List<SpriteDraw> _sprites = [];
+    private List<SpriteDraw> _sprites = [];
     private readonly List<(Vector2 Min, Vector2 Max)> _bounds = [];
     private readonly List<int> _order = [];
     private readonly BackPicture<SpriteDraw> _back = new(sprite => sprite.PixelBounds(), sprite => sprite.Draw());
@@ -47,6 +47,7 @@ internal sealed class SpriteBatch : IDisposable
     public void Flush(Vector2 screenSize)
     {
         var first = 0;
+        var shown = false;
         if (_atBack)
         {
             _atBack = false;
@@ -55,13 +56,20 @@ internal sealed class SpriteBatch : IDisposable
                 _back.Forget();
             }
 
-            first = UsesPicture ? _back.Show(_sprites, screenSize) : 0;
+            shown = UsesPicture;
+            first = shown ? _back.Show(_sprites, screenSize) : 0;
         }
 
         Order(first);
         for (var i = 0; i < _order.Count; i++)
         {
             _sprites[_order[i]].Draw();
+        }
+
+        if (shown)
+        {
+            // The picture keeps this frame's list to compare the next with.
+            _sprites = _back.Spare;
         }
 
         Clear();

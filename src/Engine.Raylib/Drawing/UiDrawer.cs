@@ -18,7 +18,7 @@ internal sealed class UiDrawer : IDisposable
 
     private readonly SpriteTextureCache _textures;
     private readonly TextRenderer _text;
-    private readonly List<UiDrawnItem> _items = [];
+    private List<UiDrawnItem> _items = [];
     private readonly BackPicture<UiDrawnItem> _back;
 
     public UiDrawer(SpriteTextureCache textures, TextRenderer text)
@@ -39,6 +39,7 @@ internal sealed class UiDrawer : IDisposable
 
     public void Draw(IReadOnlyList<UiDrawItem> items, Vector2 screenSize)
     {
+        _items = _back.Spare;
         _items.Clear();
         for (var i = 0; i < items.Count; i++)
         {

@@ -18,12 +18,21 @@ public sealed class PicturePlanTests
 
     private static List<UiDrawnItem> Items(int count) => [.. Enumerable.Range(0, count).Select(i => Box(i))];
 
+    /// <summary>One frame of these items, gathered in the plan's spare list as the drawers do.</summary>
+    private static PictureStep Next(PicturePlan<UiDrawnItem> plan, List<UiDrawnItem> items, bool pictureLost, Func<int, bool> worth)
+    {
+        var frame = plan.Spare;
+        frame.Clear();
+        frame.AddRange(items);
+        return plan.Next(frame, pictureLost, worth);
+    }
+
     /// <summary>Runs frames of the same items until the plan composes; returns the step that did.</summary>
     private static PictureStep Settle(PicturePlan<UiDrawnItem> plan, List<UiDrawnItem> items)
     {
         for (var frame = 0; frame < 20; frame++)
         {
-            var step = plan.Next(items, false, _ => true);
+            var step = Next(plan, items, false, _ => true);
             if (step.Compose)
             {
                 return step;
@@ -41,7 +50,7 @@ public sealed class PicturePlanTests
         var composed = 0;
         for (var frame = 0; frame < 30; frame++)
         {
-            var step = plan.Next(items, false, _ => true);
+            var step = Next(plan, items, false, _ => true);
             if (frame < PicturePlan<UiDrawnItem>.StableFrames)
             {
                 Assert.Equal(0, step.Count);
@@ -78,13 +87,13 @@ public sealed class PicturePlanTests
 
         var (firstChanged, apply) = ChangeTable[change];
         var changed = apply(items);
-        var step = plan.Next(changed, false, _ => true);
+        var step = Next(plan, changed, false, _ => true);
         Assert.True(step.Count <= firstChanged, $"{change}: {step.Count} items from the picture, the first change is item {firstChanged}");
 
         // The picture comes back and holds the changed items once they have settled.
         for (var frame = 0; frame < 20 && plan.Count != changed.Count; frame++)
         {
-            plan.Next(changed, false, _ => true);
+            Next(plan, changed, false, _ => true);
         }
 
         Assert.Equal(changed.Count, plan.Count);
@@ -98,7 +107,7 @@ public sealed class PicturePlanTests
         for (var frame = 0; frame < 30; frame++)
         {
             items[3] = Box(3, new Color(1f, 1f, frame / 30f));
-            var step = plan.Next(items, false, _ => true);
+            var step = Next(plan, items, false, _ => true);
             Assert.True(step.Count <= 3);
         }
 
@@ -112,7 +121,7 @@ public sealed class PicturePlanTests
         var items = Items(5);
         Settle(plan, items);
 
-        var step = plan.Next(items, true, _ => true);
+        var step = Next(plan, items, true, _ => true);
 
         Assert.True(step.Compose);
         Assert.Equal(5, step.Count);
@@ -126,7 +135,7 @@ public sealed class PicturePlanTests
         var asked = new List<int>();
         for (var frame = 0; frame < 30; frame++)
         {
-            var step = plan.Next(items, false, n =>
+            var step = Next(plan, items, false, n =>
             {
                 asked.Add(n);
                 return false;
@@ -148,7 +157,7 @@ public sealed class PicturePlanTests
 
         for (var frame = 0; frame < PicturePlan<UiDrawnItem>.StableFrames; frame++)
         {
-            Assert.Equal(0, plan.Next(items, false, _ => true).Count);
+            Assert.Equal(0, Next(plan, items, false, _ => true).Count);
         }
 
         Assert.Equal(5, Settle(plan, items).Count);
