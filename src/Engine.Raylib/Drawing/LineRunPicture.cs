@@ -13,9 +13,6 @@ namespace Engine.Raylib.Drawing;
 /// </summary>
 internal sealed class LineRunPicture : IDisposable
 {
-    /// <summary>Frames the lines must have stayed the same before they are drawn into the picture.</summary>
-    public const int StableFrames = 3;
-
     // Fewer vertices than this are drawn as cheaply as the picture is laid over.
     private const int MinVertices = 2048;
 
@@ -50,7 +47,7 @@ internal sealed class LineRunPicture : IDisposable
         }
 
         _stillFrames++;
-        if (_stillFrames < StableFrames || Vertices(strokes) < MinVertices)
+        if (_stillFrames < PictureStillness.Frames || Vertices(strokes) < MinVertices)
         {
             return false;
         }

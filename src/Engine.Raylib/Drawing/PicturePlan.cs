@@ -14,7 +14,7 @@ internal sealed class PicturePlan<T>
     where T : IEquatable<T>
 {
     /// <summary>Frames an item must have stayed the same before it is composed into the picture.</summary>
-    public const int StableFrames = 3;
+    public const int StableFrames = PictureStillness.Frames;
 
     private readonly int[] _recent = new int[StableFrames];
     private List<T> _previous = [];
