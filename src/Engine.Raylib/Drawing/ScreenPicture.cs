@@ -10,6 +10,8 @@ namespace Engine.Raylib.Drawing;
 /// It keeps colour multiplied by coverage, so laying it over gives the pixels drawing each thing
 /// over the frame would. Drawing into it binds the texture directly rather than through raylib's
 /// texture mode, whose end sets the view back to the size the window opened at, not its size now.
+/// It has colour only: flat drawing never tests depth, and raylib's render texture would keep a
+/// depth buffer as large as the colour beside it.
 /// </summary>
 internal sealed class ScreenPicture : IDisposable
 {
@@ -36,7 +38,7 @@ internal sealed class ScreenPicture : IDisposable
         if (made)
         {
             Release();
-            _target = RL.LoadRenderTexture(Width(screenSize), Height(screenSize));
+            _target = LoadColourTarget(Width(screenSize), Height(screenSize));
             RL.SetTextureFilter(_target.Texture, TextureFilter.Point);
             Loaded = true;
         }
@@ -101,6 +103,37 @@ internal sealed class ScreenPicture : IDisposable
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+    }
+
+    /// <summary>
+    /// A framebuffer with one colour texture and no depth; raylib's unload frees it as it does its
+    /// own render textures. Where the driver refuses one without depth, raylib's render texture.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        // Drawing still waiting goes where it was meant to before another framebuffer is bound.
+        Rlgl.DrawRenderBatchActive();
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        target.Texture = texture;
+        if (!complete)
+        {
+            RL.UnloadRenderTexture(target);
+            return RL.LoadRenderTexture(width, height);
+        }
+
+        return target;
     }
 
     private static int Width(Vector2 screenSize) => Math.Max(1, (int)screenSize.X);
