@@ -79,8 +79,7 @@ internal static class ChildRuns
         using var world = NewWorld(contentRoot, dataDirectory, window);
         window.Open(world);
 
-        // As the game starts: the splash's art is read in the background while the scene builds.
-        world.WarmScene("Splash");
+        // As the game starts (the load reads the splash's art beside the build).
         world.LoadSceneNow("Splash");
         world.Step(1f / 60f);
         Print(SinceProcessStart());

@@ -258,8 +258,7 @@ public static class DesktopHost
             recorder?.RecordScene(0, scriptScene);
         }
 
-        // The first scene's art is read from the disk cache in the background while the scene builds.
-        world.WarmScene(scene);
+        // The load itself starts reading the scene's art from the disk cache beside the build.
         if (!world.LoadSceneNow(scene))
         {
             // An empty window that exits 0 would hide a bundle without its content.

@@ -4,17 +4,21 @@ using Engine.Rendering;
 namespace Engine.Raylib.Drawing;
 
 /// <summary>
-/// Reads or rasterizes art on a background thread before it is drawn, one picture at a time in the
-/// order asked. Textures can only be made on the main thread, so the finished pixels wait here
-/// until the texture cache takes them: a few each frame, or at once when a draw needs one. The
-/// main thread owns the list of jobs; the worker only runs them.
+/// Reads or rasterizes art on a few background threads before it is drawn, started in the order
+/// asked: the pictures of a scene being built are read side by side (a menu's four large ones
+/// would take some 25 ms in turn). Textures can only be made on the main thread, so the finished
+/// pixels wait here until the texture cache takes them: a few each frame, or at once when a draw
+/// needs one. The main thread owns the list of jobs; the workers only run them.
 /// </summary>
 internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
 {
+    /// <summary>Worker threads: enough to overlap the reads of a scene's largest pictures, and a core left for the main thread.</summary>
+    public static readonly int WorkerCount = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private readonly Dictionary<(string Path, int Side), Job> _jobs = [];
     private readonly List<Job> _order = [];
     private readonly BlockingCollection<Job> _queue = [];
-    private Thread? _worker;
+    private bool _started;
 
     /// <summary>Pictures asked for and not yet taken.</summary>
     public int Pending => _order.Count;
@@ -30,10 +34,13 @@ internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
         var job = new Job(path, side);
         _jobs[(path, side)] = job;
         _order.Add(job);
-        if (_worker is null)
+        if (!_started)
         {
-            _worker = new Thread(Work) { IsBackground = true, Name = "art warmer", Priority = ThreadPriority.BelowNormal };
-            _worker.Start();
+            _started = true;
+            for (var i = 0; i < WorkerCount; i++)
+            {
+                new Thread(Work) { IsBackground = true, Name = "art warmer", Priority = ThreadPriority.BelowNormal }.Start();
+            }
         }
 
         _queue.Add(job);

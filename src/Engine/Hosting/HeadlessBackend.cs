@@ -47,4 +47,9 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public void WarmScene(string scene) => WarmedScenes.Add(scene);
+
+    /// <summary>A load is no hint of what comes next: only hints are recorded.</summary>
+    public void SceneLoading(string scene)
+    {
+    }
 }

@@ -26,4 +26,11 @@ public interface IBackend
     void WarmScene(string scene)
     {
     }
+
+    /// <summary>
+    /// The world starts building <paramref name="scene"/> now: a backend that draws may start reading
+    /// the art the scene drew before beside the build, so its first frame does not read it all in
+    /// turn. The default takes it as the hint of <see cref="WarmScene"/>.
+    /// </summary>
+    void SceneLoading(string scene) => WarmScene(scene);
 }

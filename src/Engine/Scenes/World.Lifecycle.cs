@@ -279,6 +279,7 @@ public sealed partial class World
 
         var name = _pendingScene;
         _pendingScene = null;
+        Backend.SceneLoading(name);
         var result = Content.BuildScene(name);
         if (result.Scene is null)
         {

@@ -161,6 +161,46 @@ public sealed class WindowCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_scene_load_starts_reading_the_art_the_scene_drew_before_while_it_builds()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        _folder.Svg("sun", "#ffcc00");
+        _folder.Svg("moon", "#8888ff");
+        Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Content, "scenes", "sky.json"), """
+            { "objects": [
+              { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] },
+              { "name": "Kite", "components": [{ "type": "SpriteRenderer", "sprite": "art/kite.svg" }] },
+              { "name": "Sun", "position": [2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/sun.svg" }] },
+              { "name": "Moon", "position": [-2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/moon.svg" }] }
+            ] }
+            """);
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            Assert.True(world.LoadSceneNow("sky"));
+            world.Step(1f / 60f);
+        }
+
+        // A later start: nobody hints at the scene, its load alone asks for its three pictures.
+        (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var textures = window.Textures!;
+            Assert.True(world.LoadSceneNow("sky"));
+            Assert.Equal(3, textures.WarmingCount);
+
+            world.Step(1f / 60f);
+            Assert.Equal(0, textures.WarmingCount);
+            Assert.True(textures.Holds("art/kite.svg") && textures.Holds("art/sun.svg") && textures.Holds("art/moon.svg"));
+            Assert.Equal(0, textures.RasterizedCount);
+        }
+    }
+
+    [SkippableFact]
     public void A_fading_label_draws_from_the_texture_made_for_it()
     {
         SkipWithoutDisplay();
