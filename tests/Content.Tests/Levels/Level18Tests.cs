@@ -13,6 +13,9 @@ public sealed class Level18Tests
     private static readonly Vector2 FiveTopLeft = new(1.65f, 1.8f);
     private static readonly Vector2 FiveBottomRight = new(2.1f, 0.8f);
 
+    // The script's states while the boy is startled: at the first rub, and rubbed on after it.
+    private static readonly string[] Startled = ["Smudged", "StillSmudged"];
+
     [Theory]
     [InlineData(-1.9f, 1.3f)] // the first 2
     [InlineData(-0.95f, 1.3f)] // the plus
@@ -41,17 +44,20 @@ public sealed class Level18Tests
 
         host.PointerUp();
         host.Step();
-        Assert.Equal("Smudged", Script(host).ActiveStateName);
+        Assert.Contains(Script(host).ActiveStateName, Startled);
         Assert.True(Shown(host, "Boy/FaceSurprised"));
         Assert.False(Shown(host, "Boy/FaceWaiting"));
-        // Rebuilt in the frame it was noticed (that frame's rub aside), so it is out of the smudged range again.
+        // Noticed at the first touch: a fiftieth of the chalk, long before a digit is gone.
         Assert.True(lowest < 1f);
-        Assert.True(sum.RemainingRatio > host.Get<DestructibleRequirement>("Sum").upperRatio, $"the chalk came back only to {sum.RemainingRatio}");
-        Assert.False(host.Get<DestructibleRequirement>("Sum").IsMet);
+        Assert.True(lowest > 0.9f, $"the sum was rubbed down to {lowest} before the boy noticed");
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
 
+        // Whole again once he waits, whatever was rubbed on while he was startled.
         host.StepSeconds(1.1f);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.Equal(1f, sum.RemainingRatio);
+        Assert.False(host.Get<DestructibleRequirement>("Sum").IsMet);
         Assert.True(Shown(host, "Boy/FaceWaiting"));
         Assert.False(Shown(host, "Boy/FaceSurprised"));
         Assert.Equal(0, SavedLevel(host));
@@ -70,6 +76,7 @@ public sealed class Level18Tests
         host.PointerDown(left);
         host.Step();
         var smudges = 0;
+        var lowest = 1f;
         var before = Script(host).ActiveStateName;
         // Four seconds of scrubbing over the first 2, half a second per pass, drifting up and down.
         for (var frame = 0; frame < 240; frame++)
@@ -81,17 +88,69 @@ public sealed class Level18Tests
             var state = Script(host).ActiveStateName;
             smudges += state == "Smudged" && before != "Smudged" ? 1 : 0;
             before = state;
+            lowest = Math.Min(lowest, sum.RemainingRatio);
         }
 
+        // The chalk keeps coming back under the eraser: never more than a frame's rub of it is gone.
+        Assert.True(lowest > 0.8f, $"the sum was rubbed down to {lowest}");
+        Assert.True(Shown(host, "Boy/FaceSurprised"));
         host.PointerUp();
         host.Step();
         host.StepSeconds(1.1f);
+        // He starts once, not at every frame's rub, and stays startled while the scrubbing goes on.
         Assert.True(smudges >= 1);
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
         Assert.Equal("Waiting", Script(host).ActiveStateName);
         Assert.Equal(1f, sum.RemainingRatio);
         Assert.False(host.Get<DestructibleRequirement>("Sum").IsMet);
         Assert.True(Shown(host, "Boy/FaceWaiting"));
         Assert.Equal(0, SavedLevel(host));
+    }
+
+    // How a player slips on the sum: one quick straight rub, a double tap, a rub while the hint's
+    // hand shows the way, a rub on the sum right after half the 5.
+    public static TheoryData<string> Slips => ["a quick rub", "a double tap", "while the hint plays", "after a right rub"];
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_slip_on_the_sum_is_answered_the_chalk_comes_back_and_the_hints_still_win(string slip)
+    {
+        using var host = StartWithPictures("level_18");
+        var sum = host.Get<DestructibleSprite>("Sum");
+        switch (slip)
+        {
+            case "a double tap":
+                for (var tap = 0; tap < 2; tap++)
+                {
+                    host.PointerDown(new Vector2(-0.95f, 1.3f));
+                    host.Step();
+                    host.PointerUp();
+                    host.Step();
+                }
+
+                break;
+            case "while the hint plays":
+                Press(host, "LevelUI/Hint/Paid");
+                host.StepSeconds(0.5f);
+                goto default;
+            case "after a right rub":
+                Stroke(host, Sweep(FiveTopLeft, new Vector2(2.1f, 1.4f), 0.2f, 0.1f));
+                goto default;
+            default:
+                Stroke(host, Line(new Vector2(-2.1f, 1.5f), new Vector2(-1.7f, 1.1f), 7));
+                break;
+        }
+
+        host.Step();
+        Assert.Contains(Script(host).ActiveStateName, Startled);
+        Assert.True(host.Get<WrongMove>("Miss").Count >= 1);
+        Assert.True(Shown(host, "Boy/FaceSurprised"));
+        host.StepSeconds(1.1f);
+        Assert.Equal(1f, sum.RemainingRatio);
+        Assert.True(Shown(host, "Boy/FaceWaiting"));
+
+        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
+        Assert.Equal("Win", Script(host).ActiveStateName);
     }
 
     [Fact]
