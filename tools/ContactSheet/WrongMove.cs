@@ -14,9 +14,19 @@ public static class WrongMove
     private const int FramesPerUnit = 12;
 
     // Levels whose first hint, turned or moved aside, makes no wrong move (a block still pulled off
-    // the heap, a rub still taking shell off, a tap on bare wall or sky): the slip a player makes there.
+    // the heap, a rub still taking shell, mud, frost or chalk off, a tap on bare wall, floor or sky):
+    // the slip a player makes there.
     private static readonly Dictionary<string, Func<World, IEnumerable<SolverPointer>>> OwnMoves = new()
     {
+        ["level_7"] = _ => Drag(new Vector2(1.5f, 2.2f), new Vector2(2.2f, 1.4f)),
+        ["level_8"] = _ => Drag(new Vector2(-2.2f, -2.6f), new Vector2(1.2f, -2.6f)),
+        ["level_9"] = w => Drag(At(w, "Pile/PillowD"), At(w, "Pile/PillowD") + new Vector2(0.15f, 0f)),
+        ["level_10"] = w => Drag(At(w, "Pile/LeavesD"), At(w, "Pile/LeavesD") + new Vector2(0.15f, 0f)),
+        ["level_18"] = _ => Drag(new Vector2(-2.1f, 1.5f), new Vector2(-1.7f, 1.1f)),
+        ["level_20"] = _ => Drag(new Vector2(-0.5f, 0.7f), new Vector2(-0.5f, 1.7f)),
+        ["level_25"] = w => Tap(At(w, "Basket")),
+        ["level_26"] = _ => Drag(new Vector2(1.3f, 1.4f), new Vector2(2f, 1f)),
+        ["level_29"] = _ => Drag(new Vector2(0f, 0.2f), new Vector2(0.4f, -0.1f)),
         ["level_31"] = w => Drag(At(w, "Snowball"), At(w, "Feet")),
         ["level_33"] = w => Tap(At(w, "Clock")),
         ["level_34"] = w => Drag(new Vector2(0.2f, -1.5f), new Vector2(0.9f, -1.9f)),
