@@ -42,6 +42,11 @@ public sealed class DropZoneOptionCheck : CheckerBase
         }
     }
 
+    /// <summary>True while <paramref name="obj"/> lies in the zone: the object it answers for, or one let go over it while it answers for another.</summary>
+    public bool Holds(GameObject obj) =>
+        (_isStayed && currentOption?.IsMyOption(obj) == true)
+        || (GetComponent<Collider2D>() is { } area && obj.GetComponent<Collider2D>() is { } body && area.Overlaps(body));
+
     /// <summary>The first step of an overlap latches the zone as a later one would: a quick drop may have only that one.</summary>
     protected override void OnTriggerEnter2D(Collider2D other) => Latch(other);
 

@@ -63,13 +63,27 @@ public sealed class LevelTween : Component
             return;
         }
 
-        var home = HomePosition();
-        var tried = Vector2.Distance(new Vector2(home.X, home.Y), new Vector2(Transform.Position.X, Transform.Position.Y)) > MissDistance;
+        var tried = CarriedAway();
         Stop();
-        var glide = Tween.Move(Transform, home, duration);
+        var glide = Tween.Move(Transform, HomePosition(), duration);
         if (tried)
         {
             glide.OnComplete(() => Tween.PunchRotation(Transform, 10f, 0.35f, 6));
+            onMissed.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Glides home like <see cref="MoveHome"/>, for an object that <paramref name="zone"/> answers by
+    /// its options; a try let go outside the zone also fires <see cref="onMissed"/> (the level's
+    /// wrong-move answer rocks it), one let go in it is the option's to answer.
+    /// </summary>
+    public void MoveHome(DropZoneOptionCheck zone, float duration)
+    {
+        var missed = CarriedAway() && !zone.Holds(GameObject);
+        MoveHome(duration);
+        if (missed)
+        {
             onMissed.Invoke();
         }
     }
@@ -119,6 +133,12 @@ public sealed class LevelTween : Component
         _restScale = Transform.LocalScale;
         _restAngle = Transform.LocalEulerZ;
         _home = Transform.Position;
+    }
+
+    private bool CarriedAway()
+    {
+        var home = HomePosition();
+        return Vector2.Distance(new Vector2(home.X, home.Y), new Vector2(Transform.Position.X, Transform.Position.Y)) > MissDistance;
     }
 
     private Vector3 HomePosition()
