@@ -103,11 +103,17 @@ public sealed class Level3Tests
     }
 
     [Fact]
-    public void A_plank_let_go_beside_the_gap_glides_home_and_nothing_happens()
+    public void A_plank_let_go_beside_the_gap_glides_home_with_the_wrong_move_answer_and_nothing_else_happens()
     {
         using var host = Start("level_3");
+        var missed = host.Get<WrongMove>("Missed");
 
-        Drag(host, PlankHome, new Vector2(-1.2f, 1.6f));
+        Drag(host, PlankHome, new Vector2(-1.2f, 1.6f), settleSeconds: 0.2f);
+        Assert.Equal(1, missed.Count);
+        Assert.True(Shown(host, "MissSign"));
+        Assert.Equal(0, host.Get<WrongMove>("Miss").Count);
+        host.StepSeconds(1f);
+        Assert.False(Shown(host, "MissSign"));
 
         // It passed over the gap on the way: the gap remembers it, but asked after it left it fires nothing.
         AssertNear(PlankHome, At(host, "Plank"));
@@ -115,6 +121,53 @@ public sealed class Level3Tests
         var gap = host.Get<DropZoneOptionCheck>("Gap");
         Assert.Same(gap.options[0], gap.currentOption);
         Assert.False(gap.IsPassed);
+        Assert.True(Shown(host, "Girl/FaceWaiting"));
+    }
+
+    // How a player drops wrong: fast at the window's edge, right after the banana's splash, while the
+    // hint's hand shows the way; a double tap on the plank is no try and gets no answer.
+    public static TheoryData<string> Slips => ["a fast drop at the edge", "right after the banana", "while the hint plays", "a double tap"];
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_slip_beside_the_gap_is_answered_and_the_river_is_still_crossed_by_the_hints(string slip)
+    {
+        using var host = Start("level_3");
+        switch (slip)
+        {
+            case "a fast drop at the edge":
+                Drag(host, PlankHome, new Vector2(-6f, -1f), settleSeconds: 0.1f);
+                break;
+            case "right after the banana":
+                Drag(host, new Vector2(1.75f, -1.05f), Gap, settleSeconds: 0f);
+                Drag(host, PlankHome, new Vector2(-1.2f, 1.6f), settleSeconds: 0.1f);
+                break;
+            case "while the hint plays":
+                Press(host, "LevelUI/Hint/Paid");
+                host.StepSeconds(0.5f);
+                Drag(host, PlankHome, new Vector2(-1.2f, 1.6f), settleSeconds: 0.1f);
+                break;
+            default:
+                for (var tap = 0; tap < 2; tap++)
+                {
+                    host.PointerDown(PlankHome);
+                    host.Step();
+                    host.PointerUp();
+                    host.Step();
+                }
+
+                host.Step(6);
+                break;
+        }
+
+        var tapped = slip == "a double tap";
+        Assert.Equal(tapped ? 0 : 1, host.Get<WrongMove>("Missed").Count);
+        Assert.Equal(!tapped, Shown(host, "MissSign"));
+        host.StepSeconds(1.5f);
+        AssertNear(PlankHome, At(host, "Plank"));
+
+        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
+        Assert.Equal("Win", Script(host).ActiveStateName);
     }
 
     [Fact]
@@ -126,10 +179,12 @@ public sealed class Level3Tests
         Drag(host, BalloonHome, BalloonInGap, settleSeconds: 0f);
         Assert.Equal("FloatAway", Script(host).ActiveStateName);
 
-        // The plank arrives while the balloon is still inside: the gap answers for the balloon.
+        // The plank arrives while the balloon is still inside: the gap answers for the balloon,
+        // and the plank, let go in the right place, is no miss.
         Drag(host, PlankHome, Gap, settleSeconds: 0f);
         Assert.Same(gap.options[2], gap.currentOption);
         Assert.Equal("FloatAway", Script(host).ActiveStateName);
+        Assert.Equal(0, host.Get<WrongMove>("Missed").Count);
         host.StepSeconds(0.5f);
         AssertNear(PlankHome, At(host, "Plank"));
 
