@@ -11,7 +11,7 @@ public sealed class Level40Tests
     private const string Scene = "level_40";
     private static readonly Vector2 Blanket = new(1.25f, -2.5f);
     private static readonly Vector2 RockFrom = new(-1.1f, -1.95f);
-    private static readonly Vector2 RockTo = new(-1.5f, 0.1f);
+    private static readonly Vector2 RockTo = new(-1.6f, -0.4f);
 
     // Where a rock let go still lies on the blanket (or nowhere a rock can lie): none of these frees the cake.
     public static TheoryData<string, Vector2> OnTheBlanket => new()
@@ -46,7 +46,7 @@ public sealed class Level40Tests
     }
 
     [Theory]
-    [InlineData(-1.5f, 0.1f)] // behind the blanket, as the hint shows
+    [InlineData(-1.6f, -0.4f)] // behind the blanket, as the hint shows
     [InlineData(1.6f, 0.4f)] // behind it, on the frog's side
     [InlineData(-1.6f, -4.4f)] // in front of it
     public void A_rock_let_go_on_the_grass_stays_there_without_a_fuss_and_frees_the_cake(float x, float y)
