@@ -9,8 +9,9 @@ namespace Content.Tests.Levels;
 
 /// <summary>
 /// A wrong move played roughly is still answered, once, and leaves the level winnable by its
-/// hints: made while the hint's hand plays, made again once its answer is over, or after a quick
-/// double tap on the first hint's spot (which may itself be the answer of a tap level).
+/// hints: made while the hint's hand plays, made again once its answer is over, right after the
+/// first right move, or after a quick double tap on the first hint's spot (which may itself be the
+/// answer of a tap level).
 /// </summary>
 public sealed class RoughWrongMoveTests
 {
@@ -34,6 +35,39 @@ public sealed class RoughWrongMoveTests
         host.StepSeconds(1.5f);
         Assert.True(miss.Count == 2, $"{scene}: the same wrong move once the answer was over got {miss.Count - 1} answers");
         Assert.NotEqual("Win", Script(host).ActiveStateName);
+
+        Won(host, scene);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_wrong_move_at_once_after_the_first_right_one_is_answered_once_and_the_hints_still_win(string scene)
+    {
+        using var host = StartWithPictures(scene);
+        var miss = host.World.FindObjectsOfType<WrongMove>().Single();
+        var group = host.Get<HintController>("Hints").hintGroups[0]!;
+        var points = group.GetPoints().Select(p => new System.Numerics.Vector2(p.X, p.Y)).ToArray();
+
+        // The first hint's move as a finger plays it, with no pause before the slip.
+        host.PointerDown(points[0]);
+        host.Step();
+        foreach (var (from, to) in points.Zip(points.Skip(1)))
+        {
+            for (var i = 1; i <= 8; i++)
+            {
+                host.PointerMove(System.Numerics.Vector2.Lerp(from, to, i / 8f));
+                host.Step();
+            }
+        }
+
+        host.PointerUp();
+        host.Step();
+        WrongMoveTests.WrongMoves[scene](host);
+        host.StepSeconds(1.5f);
+
+        // A one-move level may take a few frames to call its win; a slip in them is not answered.
+        var wonByIt = Script(host).ActiveStateName == "Win";
+        Assert.True(miss.Count == (wonByIt ? 0 : 1), $"{scene}: a wrong move right after the first hint's move (the level {(wonByIt ? "won" : "not won")} by it) got {miss.Count} answers");
 
         Won(host, scene);
     }
