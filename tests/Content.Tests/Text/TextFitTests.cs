@@ -255,6 +255,25 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join('\n', overflows));
     }
 
+    public static TheoryData<string> Levels() => new(SceneNames().Where(s => s.StartsWith("level_", StringComparison.Ordinal)));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void At_the_normal_text_size_every_quest_reads_at_its_plate_s_full_size_in_every_language(string level)
+    {
+        var shrunk = new List<string>();
+        EachFittedLabel(level, TextSize.Normal, shown =>
+        {
+            // A shrunk quest reads smaller than every other one: the wording is what gets shorter.
+            if (shown.Label.GameObject.Path == "LevelUI/Top/QuestPlate/Quest" && shown.Fit.Size < (shown.Label.fontSize * shown.Scale) - 0.01f)
+            {
+                shrunk.Add($"{shown.Language} \"{shown.Text}\" at {shown.Fit.Size / shown.Scale:0.0} of {shown.Label.fontSize}");
+            }
+        });
+
+        Assert.True(shrunk.Count == 0, $"{level}: " + string.Join('\n', shrunk));
+    }
+
     public static TheoryData<TextSize> TextSizes() => new(Enum.GetValues<TextSize>());
 
     [Theory]
