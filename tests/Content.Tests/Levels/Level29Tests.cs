@@ -12,6 +12,9 @@ public sealed class Level29Tests
 {
     private const string Scene = "level_29";
 
+    // The script's states while the frog gasps: at the first wrong rub, and at the cake rubbed on after it.
+    private static readonly string[] Gasping = ["Wrong", "StillSmudged"];
+
     // The cloud, row by row in one press, as a player scrubs it.
     private static Vector2[] RubCloud(float bottom = 1.15f) => Sweep(new Vector2(-1.7f, 2.5f), new Vector2(1.7f, bottom), 0.35f, 0.12f);
 
@@ -58,9 +61,10 @@ public sealed class Level29Tests
 
         Stroke(host, Sweep(new Vector2(0.6f, -1.6f), new Vector2(1.5f, -2.4f), 0.2f, 0.1f));
 
-        Assert.Equal("Wrong", Script(host).ActiveStateName);
+        // One gasp for the whole sweep, not one at every frame's rub.
+        Assert.Contains(Script(host).ActiveStateName, Gasping);
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
         Assert.True(Shown(host, "Frog/FaceWorried"));
-        Assert.True(cake.RemainingRatio > host.Get<DestructibleRequirement>("Cake").upperRatio, $"the cake came back only to {cake.RemainingRatio}");
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
 
         host.StepSeconds(1.1f);
@@ -70,6 +74,54 @@ public sealed class Level29Tests
 
         // The cloud still clears after a gasp.
         Stroke(host, RubCloud());
+        Assert.Equal("Win", Script(host).ActiveStateName);
+    }
+
+    // How a player slips on the cake: a graze of its edge, a double tap on it, a rub while the hint's
+    // hand shows the way, a rub on it right after half the cloud.
+    public static TheoryData<string> Slips => ["a graze", "a double tap", "while the hint plays", "after a right rub"];
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_slip_on_the_cake_is_answered_the_cake_comes_back_and_the_hints_still_win(string slip)
+    {
+        using var host = StartWithPictures(Scene);
+        var cake = host.Get<DestructibleSprite>("Cake");
+        switch (slip)
+        {
+            case "a double tap":
+                for (var tap = 0; tap < 2; tap++)
+                {
+                    host.PointerDown(new Vector2(1.05f, -2.05f));
+                    host.Step();
+                    host.PointerUp();
+                    host.Step();
+                }
+
+                break;
+            case "while the hint plays":
+                Press(host, "LevelUI/Hint/Paid");
+                host.StepSeconds(0.5f);
+                goto default;
+            case "after a right rub":
+                Stroke(host, RubCloud(bottom: 2f));
+                Assert.Equal("Waiting", Script(host).ActiveStateName);
+                goto default;
+            default:
+                // Just the cake's lower edge, a few hundredths of it.
+                Stroke(host, [new Vector2(1.05f, -2.85f)]);
+                break;
+        }
+
+        host.Step();
+        Assert.Contains(Script(host).ActiveStateName, Gasping);
+        Assert.True(host.Get<WrongMove>("Miss").Count >= 1);
+        Assert.True(Shown(host, "Frog/FaceWorried"));
+        host.StepSeconds(1.1f);
+        Assert.Equal(1f, cake.RemainingRatio);
+        Assert.True(Shown(host, "Frog/FaceWaiting"));
+
+        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
 
