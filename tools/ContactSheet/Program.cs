@@ -16,7 +16,8 @@ using RL = Raylib_cs.Raylib;
 //   xvfb-run -a dotnet run --project tools/ContactSheet -- --out sheet.png
 // Options: --out FILE (default contact-sheet.png), --size WxH (the window, default 540x960),
 // --levels level_3,level_9 (default all; "screens" is the menu's row), --languages English,Thai (default English, Thai, Portuguese),
-// --tile W (a tile's width in the sheet, default a third of the window's), --keep DIR (keep each shot there).
+// --tile W (a tile's width in the sheet, default a third of the window's), --keep DIR (where each shot is kept at
+// full size; default a folder beside the sheet, F-tiles for F.png).
 var output = "contact-sheet.png";
 var width = 540;
 var height = 960;
@@ -24,6 +25,12 @@ int? tileWidth = null;
 string? keep = null;
 string[]? levelFilter = null;
 SystemLanguage[] languages = [SystemLanguage.English, SystemLanguage.Thai, SystemLanguage.Portuguese];
+if (args.Length % 2 != 0)
+{
+    Console.Error.WriteLine($"ContactSheet: option {args[^1]} needs a value");
+    return 2;
+}
+
 for (var a = 0; a + 1 < args.Length; a += 2)
 {
     var value = args[a + 1];
@@ -43,8 +50,9 @@ for (var a = 0; a + 1 < args.Length; a += 2)
         case "--levels":
             levelFilter = value.Split(',', StringSplitOptions.RemoveEmptyEntries);
             break;
-        case "--languages":
-            languages = [.. value.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<SystemLanguage>)];
+        case "--languages" when value.Split(',', StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } names
+            && names.All(n => Enum.TryParse<SystemLanguage>(n, ignoreCase: true, out var named) && Enum.IsDefined(named)):
+            languages = [.. names.Select(n => Enum.Parse<SystemLanguage>(n, ignoreCase: true))];
             break;
         default:
             Console.Error.WriteLine($"ContactSheet: unknown or bad option {args[a]} {value}");
@@ -59,21 +67,44 @@ if (width < 200 || height < 200)
 }
 
 var contentRoot = GameSetup.FindContentRoot();
-var levels = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "level_*.json")
+var allLevels = Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "level_*.json")
     .Select(Path.GetFileNameWithoutExtension)
     .OfType<string>()
-    .Where(n => Regex.IsMatch(n, @"^level_\d+$") && (levelFilter is null || levelFilter.Contains(n)))
+    .Where(n => Regex.IsMatch(n, @"^level_\d+$"))
     .OrderBy(n => int.Parse(n["level_".Length..], CultureInfo.InvariantCulture))
     .ToArray();
+var unknown = levelFilter?.Where(n => n != Shooter.ScreensRow && !allLevels.Contains(n)).ToArray() ?? [];
+if (unknown.Length > 0)
+{
+    // A mistyped name would otherwise only be missed on the sheet, minutes later.
+    Console.Error.WriteLine($"ContactSheet: no level {string.Join(", ", unknown)} in {Path.Combine(contentRoot, "scenes")}");
+    return 2;
+}
+
+var levels = allLevels.Where(n => levelFilter is null || levelFilter.Contains(n)).ToArray();
 if (levels.Length == 0 && levelFilter?.Contains(Shooter.ScreensRow) != true)
 {
     Console.Error.WriteLine("ContactSheet: no level to show");
     return 2;
 }
 
+// The shots stay after the run, to be looked at full size; only the run's own save data is thrown away.
+var sheetFile = Path.GetFullPath(output);
+var shots = Path.GetFullPath(keep ?? Path.ChangeExtension(sheetFile, null) + "-tiles");
 var data = Path.Combine(Path.GetTempPath(), "doodlefix-sheet-" + Guid.NewGuid().ToString("N"));
-var shots = keep is null ? Path.Combine(data, "shots") : Path.GetFullPath(keep);
-Directory.CreateDirectory(shots);
+try
+{
+    Directory.CreateDirectory(shots);
+    Directory.CreateDirectory(Path.GetDirectoryName(sheetFile)!);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"ContactSheet: cannot make the folder for {shots} or {sheetFile}: {e.Message}");
+    return 2;
+}
+
+// A second's slack: a file's time stamp may run a clock tick behind the clock read here.
+var started = DateTime.UtcNow.AddSeconds(-1);
 try
 {
     var window = new RaylibBackend(new WindowSettings("Doodle Fix contact sheet", width, height, "DoodleFix"));
@@ -119,10 +150,10 @@ try
     }
 
     string[] rows = screens ? [Shooter.ScreensRow, .. levels] : levels;
-    var sheet = new SheetLayout(rows, [.. languages.Select(l => l.ToString())], tileWidth ?? width / 3, width, height);
-    sheet.Write(tiles, Path.GetFullPath(output));
+    var sheet = new SheetLayout(rows, [.. languages.Select(l => l.ToString())], tileWidth ?? width / 3, width, height, started);
+    sheet.Write(tiles, sheetFile);
     window.Dispose();
-    Console.WriteLine($"contact sheet saved to {Path.GetFullPath(output)} ({levels.Length} levels, {languages.Length} languages, {width}x{height})");
+    Console.WriteLine($"contact sheet saved to {sheetFile} ({levels.Length} levels, {languages.Length} languages, {width}x{height}); its tiles at full size are in {shots}");
     return 0;
 }
 finally

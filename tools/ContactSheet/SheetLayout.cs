@@ -7,7 +7,7 @@ namespace DoodleFix.ContactSheet;
 /// The sheet: a row of the menu's screens and a row per level, and per language four columns (start, after a wrong move, just won, the win panel), each
 /// tile a scaled screenshot; the level's name on the left, the language and moment on top.
 /// </summary>
-public sealed class SheetLayout(string[] levels, string[] languages, int tileWidth, int windowWidth, int windowHeight)
+public sealed class SheetLayout(string[] levels, string[] languages, int tileWidth, int windowWidth, int windowHeight, DateTime shotSince)
 {
     private const int Gap = 6;
     private const int LabelWidth = 110;
@@ -43,7 +43,8 @@ public sealed class SheetLayout(string[] levels, string[] languages, int tileWid
             var language = Array.IndexOf(languages, tile.Language);
             var moment = Array.IndexOf(Moments, tile.Moment);
             var target = new Rectangle(X(language, moment), Y(row), tileWidth, TileHeight);
-            if (!File.Exists(tile.File))
+            // A shot older than this run is a leftover of an earlier one in a kept folder, not this run's.
+            if (!File.Exists(tile.File) || File.GetLastWriteTimeUtc(tile.File) < shotSince)
             {
                 RL.ImageDrawRectangleRec(ref sheet, target, new Color(239, 71, 111, 255));
                 continue;
