@@ -6,7 +6,7 @@ using static Content.Tests.Levels.StrokePlay;
 
 namespace Content.Tests.Levels;
 
-/// <summary>"Wipe the frosty window": the cat outside shows once most of the frost is rubbed off.</summary>
+/// <summary>"Wipe the frosty window": the cat outside shows once most of the frost is rubbed off, and the rest goes with the win.</summary>
 public sealed class Level8Tests
 {
     [Fact]
@@ -24,10 +24,13 @@ public sealed class Level8Tests
         Assert.True(host.Get<DrawChecker>("Draw").IsPassed);
         Assert.Equal("Win", Script(host).ActiveStateName);
         Assert.Equal(8, SavedLevel(host));
+        // The frost left over goes with the win: the cat is seen through clear glass.
+        Assert.False(Shown(host, "Mud"));
 
         host.Get<DoodleFix.Level.GamePlayController>("GamePlay").Replay();
         host.StepSeconds(0.5f);
         Assert.Equal("Play", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Mud"));
         Assert.Equal(1f, frost.RemainingRatio);
         Assert.False(host.Get<DestructibleRequirement>("Mud").IsMet);
         Assert.False(host.Get<DrawChecker>("Draw").IsPassed);
