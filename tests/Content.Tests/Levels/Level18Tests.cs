@@ -107,6 +107,31 @@ public sealed class Level18Tests
         Assert.Equal(0, SavedLevel(host));
     }
 
+    [Theory]
+    [InlineData(0.2f, 2.45f)] // the bare board above the sum
+    [InlineData(1.2f, -1.7f)] // the wall under the clock
+    public void A_rub_that_takes_nothing_off_startles_the_boy_and_the_board_is_as_it_was(float x, float y)
+    {
+        using var host = StartWithPictures("level_18");
+
+        Stroke(host, Line(new Vector2(x - 0.3f, y), new Vector2(x + 0.3f, y), 6));
+
+        Assert.Equal("Wrong", Script(host).ActiveStateName);
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
+        Assert.True(Shown(host, "Boy/FaceSurprised"));
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Sum").RemainingRatio);
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Five").RemainingRatio);
+        host.StepSeconds(1.1f);
+        Assert.Equal("Waiting", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Boy/FaceWaiting"));
+
+        // A press on the hint button is no rub; the hints still win.
+        Press(host, "LevelUI/Hint/Paid");
+        host.Step(2);
+        Assert.Equal(1, host.Get<WrongMove>("Miss").Count);
+        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
+    }
+
     // How a player slips on the sum: one quick straight rub, a double tap, a rub while the hint's
     // hand shows the way, a rub on the sum right after half the 5.
     public static TheoryData<string> Slips => ["a quick rub", "a double tap", "while the hint plays", "after a right rub"];
