@@ -3,6 +3,8 @@ using System.Text.RegularExpressions;
 using DoodleFix;
 using DoodleFix.Automation;
 using DoodleFix.ContactSheet;
+using DoodleFix.Economy;
+using DoodleFix.Level;
 using DoodleFix.Localization;
 using Engine.Hosting;
 using Engine.Raylib;
@@ -137,6 +139,14 @@ try
     var screens = levelFilter is null || levelFilter.Contains(Shooter.ScreensRow);
     foreach (var language in languages)
     {
+        // Each language starts as a new player, as the first did: its menu shows the daily gift and
+        // level 1 (not the last language's 40 won levels), its levels meet the same prompts.
+        world.Prefs.DeleteAll();
+        world.Prefs.SetInt(RaylibBackend.WidthKey, width);
+        world.Prefs.SetInt(RaylibBackend.HeightKey, height);
+        CurrencyManager.Instance.InitCoinCurrency();
+        SaveLoadManager.Instance.InitStar();
+        SaveLoadManager.Instance.InitSkins();
         LocalizedCore.Instance.SetLanguage(language);
         if (screens)
         {
