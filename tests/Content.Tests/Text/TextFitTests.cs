@@ -255,6 +255,36 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join('\n', overflows));
     }
 
+    [Theory]
+    [MemberData(nameof(TextSizes))]
+    public void The_settings_ticks_keep_off_the_words_of_their_buttons_in_every_language(TextSize textSize)
+    {
+        var covered = new List<string>();
+        EachFittedLabel("Main", textSize, shown =>
+        {
+            // A choice button: its label sits on the button's face, the tick on the button's corner.
+            if (shown.Label.Transform.Parent?.Parent is not { } button || button.Find("Mark") is not { } mark)
+            {
+                return;
+            }
+
+            var ink = Ink(shown.Box, shown.Fit, shown.Label.alignment);
+            var tick = shown.Ui.GetScreenRect(mark.GameObject);
+            if (Overlaps(tick, ink))
+            {
+                covered.Add($"{textSize} {shown.Language} {shown.Label.GameObject.Path} \"{shown.Text}\" is under its tick: ink {ink.X:0},{ink.Y:0} {ink.Width:0}x{ink.Height:0} size {shown.Fit.Size:0} lines {shown.Fit.Lines.Count}, tick {tick.X:0},{tick.Y:0} {tick.Width:0}x{tick.Height:0}, box {shown.Box.Y:0} {shown.Box.Height:0}");
+            }
+
+            var ends = Math.Min(ink.X - shown.Ui.GetScreenRect(button.GameObject).X, shown.Ui.GetScreenRect(button.GameObject).Right - ink.Right) / shown.Scale;
+            if (ends < ButtonGap)
+            {
+                covered.Add($"{textSize} {shown.Language} {shown.Label.GameObject.Path} \"{shown.Text}\" is {ends:0} units from its button's ends");
+            }
+        });
+
+        Assert.True(covered.Count == 0, string.Join('\n', covered.Distinct()));
+    }
+
     public static TheoryData<string> Levels() => new(SceneNames().Where(s => s.StartsWith("level_", StringComparison.Ordinal)));
 
     [Theory]
