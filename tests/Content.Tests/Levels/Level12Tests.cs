@@ -34,4 +34,21 @@ public sealed class Level12Tests
         Assert.True(Shown(host, "Boy/FaceHappy"));
         Assert.Equal(12, SavedLevel(host));
     }
+
+    [Fact]
+    public void The_parachute_to_drag_is_drawn_over_every_cloud_and_the_plane()
+    {
+        using var host = Start("level_12");
+        var parachute = host.Get<Engine.Rendering.SpriteRenderer>("Parachute");
+        var passing = host.Find("Sky").GetComponentsInChildren<Engine.Rendering.SpriteRenderer>()
+            .Append(host.Get<Engine.Rendering.SpriteRenderer>("Planes/Lane/Plane"))
+            .ToList();
+
+        Assert.NotEmpty(passing);
+        Assert.All(passing, r =>
+        {
+            Assert.Equal(parachute.sortingLayerName, r.sortingLayerName);
+            Assert.True(r.sortingOrder < parachute.sortingOrder, $"{r.GameObject.Path} is drawn over the parachute");
+        });
+    }
 }
