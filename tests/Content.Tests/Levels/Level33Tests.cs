@@ -5,7 +5,7 @@ using static Content.Tests.Levels.LevelPlay;
 
 namespace Content.Tests.Levels;
 
-/// <summary>"Wake the frog up": poking him or ringing the clock leaves him snoring; a tap on the fly brings it to his nose and he wakes.</summary>
+/// <summary>"Wake the frog up": poking him or ringing the clock leaves him snoring; a tap on the fly brings it over his head and he wakes.</summary>
 public sealed class Level33Tests
 {
     private const string Scene = "level_33";
@@ -58,13 +58,22 @@ public sealed class Level33Tests
         Assert.Equal(LevelNumber(Scene), SavedLevel(host));
         Assert.Contains($"\"{LevelNumber(Scene)}\":3", StarsText(host), StringComparison.Ordinal);
         Assert.False(Shown(host, "Zzz"));
-        // The win moment shows him awake at once, long before the fly reaches his nose.
+        // The win moment shows him awake at once, long before the fly reaches him.
         host.Step(3);
         Assert.True(Shown(host, "Frog/FaceAwake"));
         Assert.False(Shown(host, "Frog/FaceAsleep"));
         host.StepSeconds(1f);
         AssertNear(At(host, "Nose"), At(host, "Fly"), 0.2f);
         Assert.True(Shown(host, "Frog/FaceAwake"));
+        // Hovering there, the fly never covers his happy face.
+        var face = host.Get<Engine.Rendering.SpriteRenderer>("Frog/FaceAwake");
+        var fly = host.Get<Engine.Rendering.SpriteRenderer>("Fly/Sway");
+        for (var frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.False(Overlap(face.Bounds, fly.Bounds), $"the fly covers his face at frame {frame}: {face.Bounds.min} {face.Bounds.max} {fly.Bounds.min} {fly.Bounds.max}");
+        }
+
         Assert.False(Shown(host, "Frog/FaceAsleep"));
 
         // Poking him on the win screen changes nothing.
@@ -82,4 +91,7 @@ public sealed class Level33Tests
         host.Tap(At(host, "Fly"));
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
+
+    private static bool Overlap(Engine.Rendering.Bounds a, Engine.Rendering.Bounds b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
 }
