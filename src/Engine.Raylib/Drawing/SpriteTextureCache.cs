@@ -10,8 +10,9 @@ namespace Engine.Raylib.Drawing;
 /// power of two, so a window that grows a lot gets sharper art and small changes reuse what is
 /// there. One texture per file and size; a file that cannot be drawn is reported once. Pixels
 /// come from the disk cache when it has them, else from the rasterizer (and are then kept there).
-/// Past the byte budget, textures not drawn in the last frame are freed, the longest unused
-/// first, so the art of scenes left behind goes and comes back when drawn again. The art each
+/// Past the byte budget, textures not drawn since the scene on screen came are freed, the longest
+/// unused first, so the art of scenes left behind goes and comes back when drawn again, while a
+/// picture the scene shows now and then (a blink's lids, a hint's hand) stays. The art each
 /// scene draws is noted (<see cref="SceneArtManifest"/>), so a scene about to come can be warmed:
 /// its pixels read or rasterized in the background and uploaded a few per frame, kept until
 /// that scene has had its first frames.
@@ -56,6 +57,9 @@ internal sealed class SpriteTextureCache : IDisposable
     private string _scene = string.Empty;
     private long _frame;
 
+    // The frame the scene on screen came: what was drawn since is its art and is not freed.
+    private long _sceneCame;
+
     public SpriteTextureCache(string contentRoot, EngineLog log, ArtDiskCache disk)
     {
         _contentRoot = contentRoot;
@@ -93,6 +97,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         _scene = scene;
+        _sceneCame = _frame;
         _manifest.Save();
         foreach (var entry in _textures.Values)
         {
@@ -295,7 +300,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
-    /// <summary>Call once per frame, after drawing: frees the least recently drawn textures while over budget.</summary>
+    /// <summary>Call once per frame, after drawing: frees the least recently drawn textures of scenes left behind while over budget.</summary>
     public void EndFrame()
     {
         if (_warmer.Pending > 0)
@@ -312,7 +317,7 @@ internal sealed class SpriteTextureCache : IDisposable
         _unused.Clear();
         foreach (var (key, entry) in _textures)
         {
-            if (entry.LastUsed < _frame - 1 && entry.KeptUntil < _frame)
+            if (entry.LastUsed < _sceneCame && entry.KeptUntil < _frame)
             {
                 _unused.Add(key);
             }

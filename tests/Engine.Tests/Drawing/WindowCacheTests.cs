@@ -80,6 +80,37 @@ public sealed class WindowCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_picture_the_scene_on_screen_shows_now_and_then_stays_in_memory_past_the_budget()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        Scene("first", "kite");
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var textures = window.Textures!;
+            textures.ByteBudget = 1;
+            Assert.True(world.LoadSceneNow("first"));
+            world.Step(1f / 60f);
+            var uploads = textures.UploadCount;
+
+            // Hidden a while, as a blink's lids between blinks, then shown again.
+            var picture = world.ActiveScene.RootObjects.Single(o => o.Name == "Picture");
+            picture.SetActive(false);
+            for (var frame = 0; frame < 10; frame++)
+            {
+                world.Step(1f / 60f);
+            }
+
+            Assert.True(textures.Holds("art/kite.svg"));
+            picture.SetActive(true);
+            world.Step(1f / 60f);
+            Assert.Equal(uploads, textures.UploadCount);
+        }
+    }
+
+    [SkippableFact]
     public void Art_warmed_for_a_scene_left_behind_is_ready_before_it_returns_so_its_load_makes_no_texture()
     {
         SkipWithoutDisplay();
