@@ -36,6 +36,17 @@ internal sealed class GrowingStroke
     /// <summary>False when the last update found the same points and look as the one before, so the triangles stayed as they were.</summary>
     public bool Changed { get; private set; } = true;
 
+    /// <summary>Forgets the line: the next update tessellates its points anew into the buffers kept.</summary>
+    public void Reset()
+    {
+        _built = false;
+        _source.Clear();
+        Fixed.Clear();
+        Tail.Clear();
+        FirstChangedVertex = 0;
+        Changed = true;
+    }
+
     /// <summary>Brings the triangles up to date with the line's world points and look.</summary>
     public void Update(List<Vector3> worldPoints, in StrokeStyle style)
     {

@@ -10,6 +10,8 @@ namespace Engine.Raylib.Drawing;
 /// <summary>Draws the world's renderers in render-queue order: sprites, lines, meshes, cuttable pictures.</summary>
 internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader? pixelation) : IDisposable
 {
+    private const int SpareLinesKept = 16;
+
     private static readonly RlColor Magenta = new(255, 0, 255, 255);
 
     private readonly RenderOrder _queue = new();
@@ -17,6 +19,8 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private readonly DestructibleTextures _destructibles = new();
     private readonly Dictionary<LineRenderer, LineStrokes> _lines = [];
     private readonly List<LineRenderer> _unusedLines = [];
+    // Strokes of lines gone, emptied, for the next lines that appear (a hint's trail, an outline).
+    private readonly Stack<LineStrokes> _spareLines = new(SpareLinesKept);
     private readonly List<LineRunPicture> _runPictures = [];
     private readonly List<LineRenderer> _run = [];
     private readonly List<GrowingStroke> _runStrokes = [];
@@ -35,6 +39,9 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
 
     /// <summary>Drops the picture of the still sprites at the back (art it shows changed on disk).</summary>
     public void Forget() => _sprites.Forget();
+
+    /// <summary>What is kept for this line between frames; null when nothing is.</summary>
+    internal LineStrokes? StrokesOf(LineRenderer line) => _lines.GetValueOrDefault(line);
 
     /// <summary>How many times a picture of still lines was drawn anew.</summary>
     public int LineRunComposeCount { get; private set; }
@@ -93,6 +100,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         }
 
         _lines.Clear();
+        _spareLines.Clear();
         _sprites.Dispose();
         foreach (var picture in _runPictures)
         {
@@ -127,7 +135,20 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         foreach (var line in _unusedLines)
         {
             _lines.Remove(line, out var strokes);
-            strokes?.Dispose();
+            if (strokes is null)
+            {
+                continue;
+            }
+
+            if (_spareLines.Count < SpareLinesKept)
+            {
+                strokes.Reset();
+                _spareLines.Push(strokes);
+            }
+            else
+            {
+                strokes.Dispose();
+            }
         }
     }
 
@@ -288,7 +309,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
 
         if (!_lines.TryGetValue(line, out var strokes))
         {
-            strokes = new LineStrokes();
+            strokes = _spareLines.TryPop(out var spare) ? spare : new LineStrokes();
             _lines[line] = strokes;
         }
 

@@ -76,23 +76,28 @@ public sealed partial class World
     private void WalkActivation(GameObject obj)
     {
         var active = obj.ActiveInHierarchy;
-        foreach (var component in obj.Components.ToArray())
+        using (var components = new ListSnapshot<Component>(obj.Components))
         {
-            if (active && !component.Awoken)
+            for (var i = 0; i < components.Count; i++)
             {
-                Wake(component);
-            }
-            else if (component.Awoken)
-            {
-                NotifyLive(component);
+                var component = components[i];
+                if (active && !component.Awoken)
+                {
+                    Wake(component);
+                }
+                else if (component.Awoken)
+                {
+                    NotifyLive(component);
+                }
             }
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(obj.Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
+            if (children[i].GameObject.ActiveSelf)
             {
-                WalkActivation(child.GameObject);
+                WalkActivation(children[i].GameObject);
             }
         }
     }

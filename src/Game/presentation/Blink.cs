@@ -50,6 +50,13 @@ public sealed class Blink : Component
         var face = Face();
         var eyes = face is null ? null : faces?.Of(face.sprite?.path);
         var closed = eyes is not null && face!.sprite is not null && ClosedAt(World.Time.Time + phase);
+
+        // The lids are made hidden before the first blink, so a blink only shows them.
+        for (var i = _lids.Count; eyes is not null && i < eyes.eyes.Length; i++)
+        {
+            Lid(i, face!).GameObject.SetActive(false);
+        }
+
         if (closed)
         {
             PlaceLids(face!, eyes!);

@@ -24,6 +24,8 @@ public sealed class UICheckInternetConnect : Component
 
     public RoutineHandle? myRoutine;
 
+    private WaitForSeconds? _checkWait;
+
     /// <summary>1 while the connection is missing, 0 once it is back.</summary>
     public int loseCounting;
 
@@ -78,7 +80,13 @@ public sealed class UICheckInternetConnect : Component
         yield return new WaitForSeconds(1f);
         while (GameObject.ActiveInHierarchy)
         {
-            yield return new WaitForSeconds(periodCheck);
+            // One wait for every check while the period stays: a check every few seconds makes no garbage.
+            if (_checkWait?.Seconds != periodCheck)
+            {
+                _checkWait = new WaitForSeconds(periodCheck);
+            }
+
+            yield return _checkWait;
             if (isTest || DeviceStatus.Instance.Reachability == InternetReachability.NotReachable)
             {
                 ConnectionLost();

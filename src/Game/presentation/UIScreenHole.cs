@@ -12,6 +12,9 @@ namespace DoodleFix.Presentation;
 /// </summary>
 public sealed class UIScreenHole : Component
 {
+    // The watcher's wait, shared: a check every second makes no garbage.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     /// <summary>The group of controls that is inset.</summary>
     public RectTransform? groupUI;
 
@@ -85,7 +88,7 @@ public sealed class UIScreenHole : Component
         isActive = true;
         while (isActive)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             if (IsScreenChange(out var current))
             {
                 SetCanvas(current);
