@@ -140,53 +140,21 @@ public sealed class Level15Tests
         Assert.Equal(1, missed.Count);
     }
 
-    // How a player drops wrong: fast at the window's edge, right after the logs went in, while the
-    // hint's hand shows the way; a double tap on the match is no try and gets no answer.
-    public static TheoryData<string> Slips => ["a fast drop at the edge", "right after the logs", "while the hint plays", "a double tap"];
-
     [Theory]
-    [MemberData(nameof(Slips))]
+    [MemberData(nameof(SlipPlay.DropSlips), MemberType = typeof(SlipPlay))]
     public void A_slip_beside_the_pit_is_answered_and_the_fire_is_still_lit_by_the_hints(string slip)
     {
         using var host = Start("level_15");
-        switch (slip)
-        {
-            case "a fast drop at the edge":
-                Drag(host, MatchHome, new Vector2(6f, -4f), settleSeconds: 0.1f);
-                break;
-            case "right after the logs":
-                Drag(host, LogsHome, Pit, settleSeconds: 0f);
-                Drag(host, MatchHome, new Vector2(-1.4f, 1.8f), settleSeconds: 0.1f);
-                Assert.Equal("Stacked", Script(host).ActiveStateName);
-                break;
-            case "while the hint plays":
-                Press(host, "LevelUI/Hint/Paid");
-                host.StepSeconds(0.5f);
-                Drag(host, MatchHome, new Vector2(-1.4f, 1.8f), settleSeconds: 0.1f);
-                break;
-            default:
-                for (var tap = 0; tap < 2; tap++)
-                {
-                    host.PointerDown(MatchHome);
-                    host.Step();
-                    host.PointerUp();
-                    host.Step();
-                }
 
-                host.Step(6);
-                break;
-        }
+        var tried = SlipPlay.PlayDrop(host, slip, MatchHome, new Vector2(-1.4f, 1.8f), () => Drag(host, LogsHome, Pit, settleSeconds: 0f));
 
-        var tapped = slip == "a double tap";
-        Assert.Equal(tapped ? 0 : 1, host.Get<WrongMove>("Missed").Count);
-        Assert.Equal(!tapped, Shown(host, "MissSign"));
+        Assert.Equal(tried ? 1 : 0, host.Get<WrongMove>("Missed").Count);
+        Assert.Equal(tried, Shown(host, "MissSign"));
+        Assert.Equal(slip == SlipPlay.AfterARightMove ? "Stacked" : "Bare", Script(host).ActiveStateName);
         host.StepSeconds(1f);
         AssertNear(MatchHome, At(host, "Match"));
-        Assert.True(Shown(host, "Match"));
         Assert.False(Shown(host, "Fire"));
-
-        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
-        Assert.Equal("Win", Script(host).ActiveStateName);
+        SlipPlay.WinByHints(host);
     }
 
     [Theory]

@@ -132,50 +132,21 @@ public sealed class Level18Tests
         Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
     }
 
-    // How a player slips on the sum: one quick straight rub, a double tap, a rub while the hint's
-    // hand shows the way, a rub on the sum right after half the 5.
-    public static TheoryData<string> Slips => ["a quick rub", "a double tap", "while the hint plays", "after a right rub"];
-
     [Theory]
-    [MemberData(nameof(Slips))]
+    [MemberData(nameof(SlipPlay.RubSlips), MemberType = typeof(SlipPlay))]
     public void A_slip_on_the_sum_is_answered_the_chalk_comes_back_and_the_hints_still_win(string slip)
     {
         using var host = StartWithPictures("level_18");
-        var sum = host.Get<DestructibleSprite>("Sum");
-        switch (slip)
-        {
-            case "a double tap":
-                for (var tap = 0; tap < 2; tap++)
-                {
-                    host.PointerDown(new Vector2(-0.95f, 1.3f));
-                    host.Step();
-                    host.PointerUp();
-                    host.Step();
-                }
 
-                break;
-            case "while the hint plays":
-                Press(host, "LevelUI/Hint/Paid");
-                host.StepSeconds(0.5f);
-                goto default;
-            case "after a right rub":
-                Stroke(host, Sweep(FiveTopLeft, new Vector2(2.1f, 1.4f), 0.2f, 0.1f));
-                goto default;
-            default:
-                Stroke(host, Line(new Vector2(-2.1f, 1.5f), new Vector2(-1.7f, 1.1f), 7));
-                break;
-        }
+        SlipPlay.PlayRub(host, slip, Line(new Vector2(-2.1f, 1.5f), new Vector2(-1.7f, 1.1f), 7), () => Stroke(host, Sweep(FiveTopLeft, new Vector2(2.1f, 1.4f), 0.2f, 0.1f)));
 
-        host.Step();
         Assert.Contains(Script(host).ActiveStateName, Startled);
         Assert.True(host.Get<WrongMove>("Miss").Count >= 1);
         Assert.True(Shown(host, "Boy/FaceSurprised"));
         host.StepSeconds(1.1f);
-        Assert.Equal(1f, sum.RemainingRatio);
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Sum").RemainingRatio);
         Assert.True(Shown(host, "Boy/FaceWaiting"));
-
-        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
-        Assert.Equal("Win", Script(host).ActiveStateName);
+        SlipPlay.WinByHints(host);
     }
 
     [Fact]

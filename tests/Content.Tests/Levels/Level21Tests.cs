@@ -89,55 +89,23 @@ public sealed class Level21Tests
         AssertNear(home, At(host, "Coins/Coin1"));
     }
 
-    // How a player drops a coin wrong: quickly at the window's edge, right after a coin went in,
-    // while the hint's hand shows the way; a double tap on a coin is no try and gets no answer.
-    public static TheoryData<string> Slips => ["a fast drop at the edge", "right after a right coin", "while the hint plays", "a double tap"];
-
     [Theory]
-    [MemberData(nameof(Slips))]
+    [MemberData(nameof(SlipPlay.DropSlips), MemberType = typeof(SlipPlay))]
     public void A_coin_dropped_wrong_is_answered_and_the_ride_is_still_won_by_its_hints(string slip)
     {
         using var host = Start("level_21");
-        var misses = host.Get<WrongMove>("Miss");
         var ride = host.Get<RigSkeleton>("Ride");
         var home = At(host, "Coins/Coin2");
-        switch (slip)
-        {
-            case "a fast drop at the edge":
-                Drag(host, home, new Vector2(-6f, -1f), settleSeconds: 0.1f);
-                break;
-            case "right after a right coin":
-                Drag(host, At(host, "Coins/Coin1"), Slot, settleSeconds: 0f);
-                Drag(host, home, new Vector2(-0.4f, -1.2f), settleSeconds: 0.1f);
-                Assert.Equal(1, host.Get<CheckerPassedsGameMachine>("Machine").coinCount);
-                break;
-            case "while the hint plays":
-                Press(host, "LevelUI/Hint/Paid");
-                host.StepSeconds(0.5f);
-                Drag(host, home, new Vector2(-0.4f, -1.2f), settleSeconds: 0.1f);
-                break;
-            default:
-                for (var tap = 0; tap < 2; tap++)
-                {
-                    host.PointerDown(home);
-                    host.Step();
-                    host.PointerUp();
-                    host.Step();
-                }
 
-                host.Step(6);
-                break;
-        }
+        var tried = SlipPlay.PlayDrop(host, slip, home, new Vector2(-0.4f, -1.2f), () => Drag(host, At(host, "Coins/Coin1"), Slot, settleSeconds: 0f));
 
-        var tapped = slip == "a double tap";
-        Assert.Equal(tapped ? 0 : 1, misses.Count);
-        Assert.Equal(tapped ? "idle" : "no", ride.CurrentAnimation);
+        Assert.Equal(tried ? 1 : 0, host.Get<WrongMove>("Miss").Count);
+        Assert.Equal(tried ? "no" : "idle", ride.CurrentAnimation);
         host.StepSeconds(1f);
         AssertNear(home, At(host, "Coins/Coin2"));
         Assert.Equal("idle", ride.CurrentAnimation);
-
-        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
-        Assert.Equal("Win", Script(host).ActiveStateName);
+        Assert.Equal(slip == SlipPlay.AfterARightMove ? 1 : 0, host.Get<CheckerPassedsGameMachine>("Machine").coinCount);
+        SlipPlay.WinByHints(host);
     }
 
     [Fact]

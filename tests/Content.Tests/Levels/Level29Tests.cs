@@ -77,52 +77,22 @@ public sealed class Level29Tests
         Assert.Equal("Win", Script(host).ActiveStateName);
     }
 
-    // How a player slips on the cake: a graze of its edge, a double tap on it, a rub while the hint's
-    // hand shows the way, a rub on it right after half the cloud.
-    public static TheoryData<string> Slips => ["a graze", "a double tap", "while the hint plays", "after a right rub"];
-
     [Theory]
-    [MemberData(nameof(Slips))]
+    [MemberData(nameof(SlipPlay.RubSlips), MemberType = typeof(SlipPlay))]
     public void A_slip_on_the_cake_is_answered_the_cake_comes_back_and_the_hints_still_win(string slip)
     {
         using var host = StartWithPictures(Scene);
-        var cake = host.Get<DestructibleSprite>("Cake");
-        switch (slip)
-        {
-            case "a double tap":
-                for (var tap = 0; tap < 2; tap++)
-                {
-                    host.PointerDown(new Vector2(1.05f, -2.05f));
-                    host.Step();
-                    host.PointerUp();
-                    host.Step();
-                }
 
-                break;
-            case "while the hint plays":
-                Press(host, "LevelUI/Hint/Paid");
-                host.StepSeconds(0.5f);
-                goto default;
-            case "after a right rub":
-                Stroke(host, RubCloud(bottom: 2f));
-                Assert.Equal("Waiting", Script(host).ActiveStateName);
-                goto default;
-            default:
-                // Just the cake's lower edge, a few hundredths of it.
-                Stroke(host, [new Vector2(1.05f, -2.85f)]);
-                break;
-        }
+        // Just the cake's lower edge, a few hundredths of it; the right rub is half the cloud.
+        SlipPlay.PlayRub(host, slip, [new Vector2(1.05f, -2.85f)], () => Stroke(host, RubCloud(bottom: 2f)));
 
-        host.Step();
         Assert.Contains(Script(host).ActiveStateName, Gasping);
         Assert.True(host.Get<WrongMove>("Miss").Count >= 1);
         Assert.True(Shown(host, "Frog/FaceWorried"));
         host.StepSeconds(1.1f);
-        Assert.Equal(1f, cake.RemainingRatio);
+        Assert.Equal(1f, host.Get<DestructibleSprite>("Cake").RemainingRatio);
         Assert.True(Shown(host, "Frog/FaceWaiting"));
-
-        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
-        Assert.Equal("Win", Script(host).ActiveStateName);
+        SlipPlay.WinByHints(host);
     }
 
     [Fact]

@@ -124,50 +124,19 @@ public sealed class Level3Tests
         Assert.True(Shown(host, "Girl/FaceWaiting"));
     }
 
-    // How a player drops wrong: fast at the window's edge, right after the banana's splash, while the
-    // hint's hand shows the way; a double tap on the plank is no try and gets no answer.
-    public static TheoryData<string> Slips => ["a fast drop at the edge", "right after the banana", "while the hint plays", "a double tap"];
-
     [Theory]
-    [MemberData(nameof(Slips))]
+    [MemberData(nameof(SlipPlay.DropSlips), MemberType = typeof(SlipPlay))]
     public void A_slip_beside_the_gap_is_answered_and_the_river_is_still_crossed_by_the_hints(string slip)
     {
         using var host = Start("level_3");
-        switch (slip)
-        {
-            case "a fast drop at the edge":
-                Drag(host, PlankHome, new Vector2(-6f, -1f), settleSeconds: 0.1f);
-                break;
-            case "right after the banana":
-                Drag(host, new Vector2(1.75f, -1.05f), Gap, settleSeconds: 0f);
-                Drag(host, PlankHome, new Vector2(-1.2f, 1.6f), settleSeconds: 0.1f);
-                break;
-            case "while the hint plays":
-                Press(host, "LevelUI/Hint/Paid");
-                host.StepSeconds(0.5f);
-                Drag(host, PlankHome, new Vector2(-1.2f, 1.6f), settleSeconds: 0.1f);
-                break;
-            default:
-                for (var tap = 0; tap < 2; tap++)
-                {
-                    host.PointerDown(PlankHome);
-                    host.Step();
-                    host.PointerUp();
-                    host.Step();
-                }
 
-                host.Step(6);
-                break;
-        }
+        var tried = SlipPlay.PlayDrop(host, slip, PlankHome, new Vector2(-1.2f, 1.6f), () => Drag(host, new Vector2(1.75f, -1.05f), Gap, settleSeconds: 0f));
 
-        var tapped = slip == "a double tap";
-        Assert.Equal(tapped ? 0 : 1, host.Get<WrongMove>("Missed").Count);
-        Assert.Equal(!tapped, Shown(host, "MissSign"));
+        Assert.Equal(tried ? 1 : 0, host.Get<WrongMove>("Missed").Count);
+        Assert.Equal(tried, Shown(host, "MissSign"));
         host.StepSeconds(1.5f);
         AssertNear(PlankHome, At(host, "Plank"));
-
-        Assert.True(DoodleFix.Automation.AutoSolveRun.SolveLoaded(host).Won);
-        Assert.Equal("Win", Script(host).ActiveStateName);
+        SlipPlay.WinByHints(host);
     }
 
     [Fact]
