@@ -46,6 +46,10 @@ public sealed class Level36Tests
         // the flag's middle, the ear 0.4 left of the hare's).
         host.StepSeconds(1f);
         Assert.True(At(host, "Hare").X - At(host, "Flag").X > 0.95f, $"flag at {At(host, "Flag")}, hare at {At(host, "Hare")}");
+        // ... and its pole (the picture's left seventh) stands before the snail's happy face, not through it.
+        var pole = host.Get<Engine.Rendering.SpriteRenderer>("Flag").Bounds.min.X + 0.14f;
+        var face = host.Get<Engine.Rendering.SpriteRenderer>("Snail/FaceHappy").Bounds.max.X;
+        Assert.True(face < pole, $"the pole at {pole} runs through the snail's face, which ends at {face}");
 
         ReplayFromWinPanel(host);
         AssertNear(FlagHome, At(host, "Flag"));
