@@ -1,22 +1,52 @@
+using DoodleFix.Services;
 using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace DoodleFix.UI;
 
 /// <summary>
-/// Makes the rating prompt's occasions won levels, not level starts. Sits on an object of the win
-/// panel: when the panel first shows, it switches the prompt's object on, so the prompt's first
-/// frame (the occasion it counts) is a win; when the panel goes it switches the prompt off again, so
-/// a replay's start, which also asks the prompt, finds none and counts nothing.
+/// Makes the rating prompt's occasions won levels, not level starts. Sits on the win panel's card:
+/// when the card first shows, it switches the prompt's object on, so the prompt's first frame (the
+/// occasion it counts) is a win; when the card goes it switches the prompt off again, so a replay's
+/// start, which also asks the prompt, finds none and counts nothing.
+/// When the prompt opens, it is kept unseen (still taking presses, as it would shown) until the
+/// card's stars have stamped, so the player reads the win whole; then the card steps aside and the
+/// prompt fades in, and when the prompt closes the card comes back. The two never show cut across
+/// each other: the prompt's card would hide half of the win's ribbon.
 /// </summary>
 public sealed class RatingOccasion : Component
 {
     /// <summary>The object holding the rating prompt, kept off until a win.</summary>
     public GameObject? prompt;
 
+    /// <summary>Real seconds the card takes to step aside, and the prompt to fade in after it.</summary>
+    public float fadeSeconds = 0.18f;
+
+    /// <summary>Real seconds the prompt waits at most for the stars: a star that never lands must not keep it unseen.</summary>
+    public float longestWait = 3f;
+
+    // Where the showing is: watching for the prompt to open, the prompt open but unseen while the
+    // stars stamp, or the card stepped aside for the shown prompt.
+    private const int Watching = 0;
+    private const int Waiting = 1;
+    private const int Aside = 2;
+
+    private int _step;
+
+    private float _waited;
+
+    private GameObject? _promptPanel;
+
+    /// <summary>The prompt is open but not yet shown: the card's stars are still stamping.</summary>
+    public bool PromptWaiting => _step == Waiting;
+
     protected override void OnEnable()
     {
+        _step = Watching;
         if (prompt is not null && EngineObject.Exists(prompt))
         {
+            _promptPanel = prompt.GetComponent<NReview>()?.mainPanel;
             prompt.SetActive(true);
         }
     }
@@ -27,5 +57,80 @@ public sealed class RatingOccasion : Component
         {
             prompt.SetActive(false);
         }
+
+        if (_promptPanel is not null && EngineObject.Exists(_promptPanel))
+        {
+            Settle(Group(_promptPanel), 1f, interactable: true);
+        }
+
+        Settle(Group(GameObject), 1f, interactable: true);
+        _step = Watching;
     }
+
+    protected override void Update()
+    {
+        var open = _promptPanel is not null && EngineObject.Exists(_promptPanel) && _promptPanel.ActiveInHierarchy;
+        switch (_step)
+        {
+            case Watching when open:
+                // Unseen but in place: a press meant for the win card is still the prompt's, as before.
+                Settle(Group(_promptPanel!), 0f, interactable: false);
+                _waited = 0f;
+                _step = Waiting;
+                break;
+            case Waiting when !open:
+                // Closed unseen (the back key): the card simply stays.
+                Settle(Group(_promptPanel!), 1f, interactable: true);
+                _step = Watching;
+                break;
+            case Waiting when StarsLanded() || (_waited += World.Time.RealDeltaTime) >= longestWait:
+                StepAside();
+                _step = Aside;
+                break;
+            case Aside when !open:
+                // The prompt closed: the card comes back as it was, its buttons pressable at once.
+                Settle(Group(_promptPanel!), 1f, interactable: true);
+                var card = Group(GameObject);
+                card.interactable = true;
+                Fade(card, 1f, 0f);
+                _step = Watching;
+                break;
+        }
+    }
+
+    private void StepAside()
+    {
+        var card = Group(GameObject);
+        card.interactable = false;
+        Fade(card, 0f, 0f);
+        var shown = Group(_promptPanel!);
+        shown.interactable = true;
+        Fade(shown, 1f, fadeSeconds);
+    }
+
+    /// <summary>Every star the card shows has landed (none shown: nothing to wait for).</summary>
+    private bool StarsLanded()
+    {
+        foreach (var star in GameObject.GetComponentsInChildren<StarStamp>())
+        {
+            if (!star.Landed)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void Fade(CanvasGroup group, float alpha, float delay) =>
+        World.Tweens.To(() => group.alpha, a => group.alpha = a, alpha, fadeSeconds).SetOwner(group).SetTarget(group).SetDelay(delay).SetRealTime();
+
+    private void Settle(CanvasGroup group, float alpha, bool interactable)
+    {
+        World.Tweens.KillTarget(group);
+        group.alpha = alpha;
+        group.interactable = interactable;
+    }
+
+    private static CanvasGroup Group(GameObject obj) => obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
 }

@@ -6,6 +6,7 @@ using DoodleFix.Services;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.Raylib.Drawing;
+using Engine.UI;
 using static Content.Tests.Levels.LevelPlay;
 
 namespace Content.Tests.Flow;
@@ -48,6 +49,60 @@ public sealed class RatingOccasionTests
         Assert.True(Shown(host, "LevelUI/WinPanel/Panel"), $"{level}: no win panel");
     }
 
+    private const string WinTitle = "LevelUI/WinPanel/Panel/Ribbon/Title";
+
+    /// <summary>How strongly an object is drawn: 0 when switched off, else its canvas groups' alphas multiplied.</summary>
+    private static float Seen(HeadlessHost host, string path)
+    {
+        var obj = host.Find(path);
+        if (!obj.ActiveInHierarchy)
+        {
+            return 0f;
+        }
+
+        var alpha = 1f;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true } group)
+            {
+                alpha *= group.alpha;
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>
+    /// What the player sees this frame: the win title is never cut by the prompt's card (it shows
+    /// whole beside it or not at all), and the prompt is not seen before the win's stars have landed.
+    /// </summary>
+    private static void AssertTitleReadsWhole(HeadlessHost host, string when)
+    {
+        if (Seen(host, Card) <= 0f)
+        {
+            return;
+        }
+
+        var ui = host.World.Ui;
+        var title = ui.GetScreenRect(host.Find(WinTitle));
+        var card = ui.GetScreenRect(host.Find(Card));
+        var crosses = title.X < card.Right && card.X < title.Right && title.Y < card.Bottom && card.Y < title.Bottom;
+        Assert.False(Seen(host, WinTitle) > 0f && crosses, $"{when}: the prompt's card cuts across the win title (title {title}, card {card})");
+        Assert.True(host.World.FindObjectsOfType<DoodleFix.UI.StarStamp>().All(s => s.Landed), $"{when}: the prompt shows before the win's stars have landed");
+    }
+
+    /// <summary>Steps up to a few seconds until the prompt is drawn fully, checking every frame on the way.</summary>
+    private static void WaitForPrompt(HeadlessHost host)
+    {
+        for (var frame = 0; frame < 300 && Seen(host, Card) < 1f; frame++)
+        {
+            AssertTitleReadsWhole(host, $"frame {frame} of the wait");
+            host.Step();
+        }
+
+        Assert.Equal(1f, Seen(host, Card));
+    }
+
     [Fact]
     public void Level_starts_and_replays_count_nothing_and_each_won_level_counts_once()
     {
@@ -83,6 +138,7 @@ public sealed class RatingOccasionTests
 
         Win(host, "level_1");
         Assert.True(Shown(host, "LevelUI/RatingPanel/Panel"), "the prompt did not open at the win");
+        WaitForPrompt(host);
 
         // Its close button takes the press over the win panel, and the win panel goes on.
         Press(host, "LevelUI/RatingPanel/Panel/Card/Close");
@@ -91,6 +147,50 @@ public sealed class RatingOccasionTests
         Press(host, "LevelUI/WinPanel/Panel/Next");
         host.StepSeconds(1f);
         Assert.Equal("level_2", host.World.ActiveScene.Name);
+    }
+
+    public static TheoryData<string, int, int> WindowsAndLevels => new()
+    {
+        { "level_35", 540, 960 },
+        { "level_35", 540, 1200 },
+        { "level_35", 1200, 960 },
+        { "level_2", 540, 960 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowsAndLevels))]
+    public void The_win_title_is_read_whole_before_the_prompt_and_never_cut_by_its_card(string level, int width, int height)
+    {
+        using var host = Host();
+        host.Backend.ScreenSize = new Vector2(width, height);
+        MakeDue(host);
+        Assert.True(AutoSolveRun.Solve(host, level).Won);
+
+        // From the win until the prompt has come in: the win panel first shows whole with its stars.
+        var titleWhole = false;
+        for (var frame = 0; frame < 600 && Seen(host, Card) < 1f; frame++)
+        {
+            AssertTitleReadsWhole(host, $"{level} {width}x{height} frame {frame}");
+            titleWhole |= Seen(host, WinTitle) >= 1f && Seen(host, Card) <= 0f;
+            host.Step();
+        }
+
+        Assert.True(titleWhole, "the win title was never seen whole before the prompt");
+        Assert.Equal(1f, Seen(host, Card));
+        Assert.Equal(0f, Seen(host, WinTitle));
+
+        // Closed, the prompt gives the win panel back whole, and its buttons take presses.
+        Press(host, $"{Card}/Close");
+        for (var frame = 0; frame < 60; frame++)
+        {
+            AssertTitleReadsWhole(host, $"{level} {width}x{height} closing frame {frame}");
+            host.Step();
+        }
+
+        Assert.Equal(1f, Seen(host, WinTitle));
+        Press(host, "LevelUI/WinPanel/Panel/Next");
+        host.StepSeconds(1f);
+        Assert.NotEqual(level, host.World.ActiveScene.Name);
     }
 
     /// <summary>Where on the submit button the finger lands, and how: centre, near an edge, a double tap.</summary>
@@ -116,6 +216,7 @@ public sealed class RatingOccasionTests
         MakeDue(host);
         Win(host, "level_1");
         Assert.True(Shown(host, "LevelUI/RatingPanel/Panel"), "the prompt did not open at the win");
+        WaitForPrompt(host);
         host.Get<NReview>("LevelUI/RatingPanel").isTest = testFlag;
 
         Press(host, $"{Card}/Stars/Star{stars}");
