@@ -141,6 +141,12 @@ if (only is not null)
 
 // First pass: every scene's first load with nothing cached anywhere (this also fills the disk cache).
 var emptyCacheLoads = scenes.ToDictionary(s => s.Label, s => SceneBench.FirstLoad(window, contentRoot, data, s.Label, s.Build));
+// The first level played 12 seconds first (its blinks, its hint at 10 seconds), unmeasured.
+if (scenes.Any(s => s.Label.StartsWith("level_", StringComparison.Ordinal)))
+{
+    SceneBench.PlayFirstTimeEvents(window, contentRoot, data, SceneBench.RealScenes(contentRoot).First(s => s.StartsWith("level_", StringComparison.Ordinal)), 720);
+}
+
 var rows = scenes.Select(s => SceneBench.Measure(window, contentRoot, data, s.Label, s.Scene, s.Build, Bare, Warmup, frames, ShotFor(s.Label))).ToList();
 var (noStroke, stroke) = only is null ? StrokeBench.Measure(window, contentRoot, data, StrokeScene) : (0, []);
 

@@ -38,6 +38,26 @@ internal static class SceneBench
     }
 
     /// <summary>
+    /// Plays a scene unmeasured for a while: what the game does the first time in a process (a
+    /// blink, a hint's hand and trail, art read in the middle of play) loads types and fills caches
+    /// once, which is no steady frame of whichever scene happens to be measured first.
+    /// </summary>
+    public static void PlayFirstTimeEvents(RaylibBackend window, string contentRoot, string dataDirectory, string scene, int frames)
+    {
+        using var world = BenchWorld.Create(window, contentRoot, dataDirectory);
+        if (!world.LoadSceneNow(scene))
+        {
+            return;
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            window.PumpEvents(world);
+            world.Step(1f / 60f);
+        }
+    }
+
+    /// <summary>
     /// The scene's load and first frame with no art in memory, in a world of its own; null when
     /// the load failed (the reason is written to the error output), so no time is reported for it.
     /// </summary>

@@ -303,7 +303,8 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>Call once per frame, after drawing: frees the least recently drawn textures of scenes left behind while over budget.</summary>
     public void EndFrame()
     {
-        if (_warmer.Pending > 0)
+        // Not in a scene's first frame: the load waits for that frame, and what it did not draw can come a frame later.
+        if (_warmer.Pending > 0 && _frame > _sceneCame)
         {
             UploadWarmed();
         }
