@@ -51,4 +51,21 @@ public sealed class Level7Tests
         Assert.Equal(version, mud.Version);
         Assert.False(Shown(host, "EraserPicture"));
     }
+
+    [Fact]
+    public void A_replay_from_the_win_panel_brings_the_whole_mud_back()
+    {
+        using var host = StartWithPictures("level_7");
+        var mud = host.Get<DestructibleSprite>("Mud");
+        Stroke(host, Sweep(new Vector2(-1.3f, 1.2f), new Vector2(1.3f, -1.8f), 0.3f, 0.15f));
+        Assert.Equal("Win", Script(host).ActiveStateName);
+        host.StepSeconds(0.5f);
+        Assert.False(Shown(host, "Mud"));
+
+        ReplayFromWinPanel(host);
+        Assert.Equal("Play", Script(host).ActiveStateName);
+        Assert.True(Shown(host, "Mud"));
+        Assert.Equal(1f, mud.RemainingRatio);
+        Assert.True(Shown(host, "Dog/FaceSad"));
+    }
 }
