@@ -95,7 +95,7 @@ internal sealed class ScreenPicture : IDisposable
     }
 
     /// <summary>Draws to the whole of a target of this size, y down from its top left corner, as the frame does.</summary>
-    private static void View(int width, int height)
+    internal static void View(int width, int height)
     {
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -109,7 +109,7 @@ internal sealed class ScreenPicture : IDisposable
     /// A framebuffer with one colour texture and no depth; raylib's unload frees it as it does its
     /// own render textures. Where the driver refuses one without depth, raylib's render texture.
     /// </summary>
-    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    internal static unsafe RenderTexture2D LoadColourTarget(int width, int height)
     {
         // Drawing still waiting goes where it was meant to before another framebuffer is bound.
         Rlgl.DrawRenderBatchActive();

@@ -7,9 +7,11 @@ namespace Engine.Raylib.Drawing;
 /// <summary>
 /// One sprite as it is to be drawn for <paramref name="Owner"/> (its renderer): from
 /// <paramref name="Texture"/> (null: a magenta box for missing art), turned by
-/// <paramref name="Rotation"/> degrees about <paramref name="Origin"/>. Two equal values draw the same pixels.
+/// <paramref name="Rotation"/> degrees about <paramref name="Origin"/>. <paramref name="Art"/> is the
+/// id of the sprite's own texture when it is drawn from its copy on the atlas, 0 otherwise. Two
+/// equal values draw the same pixels.
 /// </summary>
-internal readonly record struct SpriteDraw(object? Owner, Texture2D? Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint)
+internal readonly record struct SpriteDraw(object? Owner, Texture2D? Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Tint, uint Art = 0)
 {
     /// <summary>The texture that draws it (0 for the plain box), which decides what can share a batch.</summary>
     public uint TextureId => Texture?.Id ?? 0;
@@ -41,7 +43,7 @@ internal readonly record struct SpriteDraw(object? Owner, Texture2D? Texture, Re
 
     // By hand: raylib's structs have no equality of their own, and the default one boxes them every frame.
     public bool Equals(SpriteDraw other) =>
-        ReferenceEquals(Owner, other.Owner) && Same(Texture, other.Texture) && Same(Source, other.Source) && Same(Dest, other.Dest)
+        ReferenceEquals(Owner, other.Owner) && Art == other.Art && Same(Texture, other.Texture) && Same(Source, other.Source) && Same(Dest, other.Dest)
         && Origin == other.Origin && Rotation == other.Rotation
         && Tint.R == other.Tint.R && Tint.G == other.Tint.G && Tint.B == other.Tint.B && Tint.A == other.Tint.A;
 

@@ -158,6 +158,9 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>How many textures were uploaded so far.</summary>
     public int UploadCount { get; private set; }
 
+    /// <summary>A texture was freed (its id may be given to the next texture made): copies of it must go.</summary>
+    public event Action<uint>? TextureFreed;
+
     /// <summary>True while a texture of this file is held at any size.</summary>
     public bool Holds(string path)
     {
@@ -370,6 +373,7 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             entry.Freed = true;
             Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
+            TextureFreed?.Invoke(entry.Texture.Texture.Id);
             Bytes -= entry.Bytes;
         }
     }
@@ -393,6 +397,7 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             entry.Freed = true;
             Raylib_cs.Raylib.UnloadTexture(entry.Texture.Texture);
+            TextureFreed?.Invoke(entry.Texture.Texture.Id);
         }
 
         _textures.Clear();

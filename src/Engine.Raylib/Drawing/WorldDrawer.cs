@@ -25,6 +25,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     private readonly List<LineRenderer> _run = [];
     private readonly List<GrowingStroke> _runStrokes = [];
     private readonly SpriteBatch _sprites = new();
+    private readonly SpriteAtlas _atlas = SpriteAtlas.Following(textures);
     private long _frame;
 
     /// <summary>When false every line and sprite is drawn by itself (to compare the two ways).</summary>
@@ -43,6 +44,9 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     /// <summary>What is kept for this line between frames; null when nothing is.</summary>
     internal LineStrokes? StrokesOf(LineRenderer line) => _lines.GetValueOrDefault(line);
 
+    /// <summary>Small sprite textures drawn from their copies on the atlas now.</summary>
+    public int AtlasCount => _atlas.Count;
+
     /// <summary>How many times a picture of still lines was drawn anew.</summary>
     public int LineRunComposeCount { get; private set; }
 
@@ -57,6 +61,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     {
         var queue = _queue.Build(world);
         _sprites.BeginFrame();
+        _atlas.BeginFrame();
         for (var i = 0; i < queue.Count; i++)
         {
             if (queue[i] is not SpriteRenderer)
@@ -102,6 +107,8 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         _lines.Clear();
         _spareLines.Clear();
         _sprites.Dispose();
+        textures.TextureFreed -= _atlas.Drop;
+        _atlas.Dispose();
         foreach (var picture in _runPictures)
         {
             picture.Dispose();
@@ -223,6 +230,13 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
             draw.Draw();
             PixelationShader.End();
             return;
+        }
+
+        if (BatchesSprites && _atlas.Place(art, map.ScreenSize) is { } place)
+        {
+            // The same pixels from the copy on the atlas, so it can share a batch with other small art.
+            var onSheet = new Rectangle(place.X, place.Y, flipX ? -place.Width : place.Width, flipY ? -place.Height : place.Height);
+            draw = draw with { Texture = _atlas.Texture, Source = onSheet, Art = tex.Id };
         }
 
         _sprites.Add(draw);

@@ -21,6 +21,7 @@ public sealed class WindowWorldDrawingTests : IDisposable
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", _folder.Cache);
         _folder.Svg("kite", "#ff8800");
         _folder.Svg("sun", "#ffcc00");
+        _folder.Svg("leaf", "#33aa44");
         Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
         File.WriteAllText(Path.Combine(_folder.Content, "scenes", "doodles.json"), """
             { "objects": [ { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] } ] }
@@ -42,13 +43,17 @@ public sealed class WindowWorldDrawingTests : IDisposable
         }
     }
 
-    /// <summary>Sprites of two pictures, some overlapping, under and over three long wavy lines drawn next to each other.</summary>
+    /// <summary>
+    /// Sprites of three pictures, some overlapping, under and over three long wavy lines drawn next
+    /// to each other. The leaf is only drawn small, so its sprites draw from the atlas.
+    /// </summary>
     private Doodles Open()
     {
         var (world, window) = TestWindow.Open(_folder, "the world drawing window test");
         Assert.True(world.LoadSceneNow("doodles"));
         var kite = world.Content.Load<Sprite>("art/kite.svg");
         var sun = world.Content.Load<Sprite>("art/sun.svg");
+        var leaf = world.Content.Load<Sprite>("art/leaf.svg");
         var sprites = new List<SpriteRenderer>();
 
         // Scenery at the back: big overlapping pictures, as a level's sky and hills.
@@ -65,7 +70,7 @@ public sealed class WindowWorldDrawingTests : IDisposable
         for (var i = 0; i < 24; i++)
         {
             var sprite = world.CreateObject("doodle" + i).AddComponent<SpriteRenderer>();
-            sprite.sprite = i % 2 == 0 ? kite : sun;
+            sprite.sprite = (i % 3) switch { 0 => kite, 1 => sun, _ => leaf };
             sprite.sortingOrder = i < 12 ? 0 : 2;
             sprite.Transform.Position = new Vector3(-2.4f + (0.45f * (i % 12)), -3.5f + (i / 12 * 6f) + (0.3f * (i % 3)), 0);
             sprite.Transform.LocalEulerZ = 17 * i;
@@ -91,6 +96,7 @@ public sealed class WindowWorldDrawingTests : IDisposable
 
         Assert.True(window.WorldDrawing!.LineRunComposeCount > 0, "the still lines are not drawn from a picture");
         Assert.True(window.WorldDrawing.BackComposeCount > 0, "the still scenery is not drawn from a picture");
+        Assert.True(window.WorldDrawing.AtlasCount > 0, "the small leaves are not drawn from the atlas");
         return doodles;
     }
 
@@ -136,6 +142,7 @@ public sealed class WindowWorldDrawingTests : IDisposable
     [InlineData("a hill at the back moves")]
     [InlineData("a hill at the back changes colour")]
     [InlineData("the hill's art is changed on disk and reloaded")]
+    [InlineData("the leaves' art is changed on disk and reloaded")]
     public void A_change_to_still_doodles_shows_in_the_frame_it_happens(string change)
     {
         using var doodles = Open();
@@ -169,6 +176,13 @@ public sealed class WindowWorldDrawingTests : IDisposable
             case "the hill's art is changed on disk and reloaded":
                 _folder.Svg("kite", "#2255ff");
                 doodles.World.Content.Forget("art/kite.svg");
+                break;
+            case "the leaves' art is changed on disk and reloaded":
+                // The new texture may get the freed one's id: the atlas drops the old copy at once.
+                var onAtlas = doodles.Window.WorldDrawing!.AtlasCount;
+                _folder.Svg("leaf", "#aa22ff");
+                doodles.World.Content.Forget("art/leaf.svg");
+                Assert.Equal(onAtlas - 1, doodles.Window.WorldDrawing.AtlasCount);
                 break;
             default:
                 var camera = Camera.Main(doodles.World)!.Transform;
