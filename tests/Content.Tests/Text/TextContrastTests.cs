@@ -79,6 +79,38 @@ public sealed class TextContrastTests
         }
     }
 
+    /// <summary>
+    /// The skin shop's tabs change face when a page opens, which a freshly loaded menu never shows:
+    /// both tabs' words are judged with each page open, and the open tab wears the same face on both.
+    /// </summary>
+    [Fact]
+    public void The_skin_shops_tabs_read_well_with_either_page_open()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
+        host.Step(2);
+        var shop = host.Get<DoodleFix.Economy.UISkinList>("Canvas/SkinShop");
+        shop.OnClickCustomize();
+        const string Tabs = "Canvas/SkinShop/Panel/Card/Tabs/";
+        var openFaces = new List<string?>();
+        foreach (var (open, show) in new (string, Action)[] { ("Pencil", shop.OpenCustomizePencil), ("Eraser", shop.OpenCustomizeEraser) })
+        {
+            show();
+            host.Step();
+            openFaces.Add(host.Get<Image>(Tabs + open).sprite?.path);
+            foreach (var tab in new[] { "Pencil", "Eraser" })
+            {
+                var label = host.Get<Label>(Tabs + tab + "/Face/Text");
+                var under = Backdrop(host, label.GameObject, host.World.Ui.GetScreenRect(label.GameObject));
+                Assert.True(under is not null, tab);
+                var ratio = Contrast(label.color, under.Value.Color);
+                Assert.True(ratio >= NormalRatio, $"{open} page open, {tab} tab: {Hex(label.color)} on {Hex(under.Value.Color)} is {ratio:0.00}:1");
+            }
+        }
+
+        Assert.True(openFaces[0] == openFaces[1], $"the open pencils tab wears {openFaces[0]}, the open erasers tab {openFaces[1]}");
+    }
+
     [Theory]
     [InlineData("#2B2D42", "#FFF8E7", 12.0, 14.5)]
     [InlineData("#FFF8E7", "#06D6A0", 1.5, 2.0)]
