@@ -40,6 +40,13 @@ internal static class SvgRasterizer
             canvas.Flush();
             return bitmap;
         }
+        catch (NullReferenceException)
+        {
+            // How Svg.Skia's loader fails on a root it does not know (an <svg> outside the SVG
+            // namespace, one damaged byte away): thrown on the art warmer's thread it would end the game.
+            error = "the SVG could not be parsed";
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidOperationException or ArgumentException or FormatException)
         {
             error = e.Message;

@@ -63,9 +63,12 @@ public sealed class ArtWarmerTests : IDisposable
     [Theory]
     [InlineData("art/none.svg", "sprite file not found")]
     [InlineData("art/broken.svg", "")]
+    [InlineData("art/foreign.svg", "could not be parsed")]
     public void A_picture_that_cannot_be_drawn_is_handed_over_with_its_reason_and_no_pixels(string path, string reason)
     {
         File.WriteAllText(Path.Combine(_folder.Content, "art", "broken.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20"><rect width="oops""");
+        // One damaged byte in the namespace: an <svg> root the SVG library does not know.
+        File.WriteAllText(Path.Combine(_folder.Content, "art", "foreign.svg"), """<svg xmlns="http://www.w3.org/2000/s=g" width="40" height="20"><rect width="30" height="14"/></svg>""");
         using var warmer = new ArtWarmer(_folder.Content, _folder.NewStart());
         warmer.Warm(path, 64);
         warmer.WaitUntilFinished();
