@@ -54,7 +54,7 @@ internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
     /// </summary>
     public bool TryTake(string path, int side, out Warmed warmed)
     {
-        for (var s = side; s <= SpriteTextureCache.MaximumSide; s *= 2)
+        for (var s = side; s <= SpriteTextureCache.MaximumSide; s = SpriteTextureCache.NextSide(s))
         {
             if (!_jobs.TryGetValue((path, s), out var job))
             {

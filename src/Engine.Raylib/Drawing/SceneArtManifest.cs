@@ -146,8 +146,7 @@ internal sealed class SceneArtManifest(string? folder, EngineLog log)
         }
     }
 
-    private static bool IsTextureSide(int side) =>
-        side >= SpriteTextureCache.MinimumSide && side <= SpriteTextureCache.MaximumSide && (side & (side - 1)) == 0;
+    private static bool IsTextureSide(int side) => SpriteTextureCache.IsSide(side);
 
     private static bool IsContentPath(string path) =>
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");

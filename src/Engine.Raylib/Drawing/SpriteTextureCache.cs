@@ -7,8 +7,8 @@ namespace Engine.Raylib.Drawing;
 
 /// <summary>
 /// Textures of SVG sprites at the density the window needs: the longer side is rounded up to a
-/// power of two, so a window that grows a lot gets sharper art and small changes reuse what is
-/// there. One texture per file and size; a file that cannot be drawn is reported once. Pixels
+/// power of two or one and a half times one (<see cref="NextSide"/>), so a window that grows a
+/// lot gets sharper art and small changes reuse what is there. One texture per file and size; a file that cannot be drawn is reported once. Pixels
 /// come from the disk cache when it has them, else from the rasterizer (and are then kept there).
 /// Past the byte budget, textures not drawn since the scene on screen came are freed, the longest
 /// unused first, so the art of scenes left behind goes and comes back when drawn again, while a
@@ -133,7 +133,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private Entry? HeldAtLeast(string path, int side)
     {
-        for (var s = side; s <= MaximumSide; s *= 2)
+        for (var s = side; s <= MaximumSide; s = NextSide(s))
         {
             if (_textures.TryGetValue((path, s), out var existing))
             {
@@ -378,16 +378,31 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
+    /// <summary>The texture side for art whose longer side covers this many pixels: the smallest side at least that large.</summary>
     public static int BucketFor(float pixels)
     {
         var side = MinimumSide;
         while (side < pixels && side < MaximumSide)
         {
-            side *= 2;
+            side = NextSide(side);
         }
 
         return side;
     }
+
+    /// <summary>
+    /// The texture side after this one: powers of two and one and a half times them (16, 24, 32,
+    /// 48 …), so art is made at most half again as fine as it shows instead of twice (a sky strip
+    /// 1,344 pixels wide takes 1536 pixels, 7 MB, not 2048 and 12 MB), while a window resized a
+    /// little still reuses what is there.
+    /// </summary>
+    public static int NextSide(int side) => IsPowerOfTwo(side) ? side + (side / 2) : side / 3 * 4;
+
+    /// <summary>True for a side <see cref="BucketFor"/> can give.</summary>
+    public static bool IsSide(int side) =>
+        side >= MinimumSide && side <= MaximumSide && (IsPowerOfTwo(side) || (side % 3 == 0 && IsPowerOfTwo(side / 3 * 2)));
+
+    private static bool IsPowerOfTwo(int value) => value > 0 && (value & (value - 1)) == 0;
 
     /// <summary>Frees every texture; later draws make them again.</summary>
     public void Clear()
