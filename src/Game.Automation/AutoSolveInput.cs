@@ -40,6 +40,9 @@ public sealed class AutoSolveInput(IBackend device) : IBackend
 
     public void WarmScene(string scene) => device.WarmScene(scene);
 
+    // Passed on as a load: the default would hand the device a hint instead.
+    public void SceneLoading(string scene) => device.SceneLoading(scene);
+
     private Vector2 ToPixels(Vector2 world) =>
         World is not null && Camera.Main(World) is { } camera ? camera.WorldToScreenPoint(new Vector3(world, 0)) : world;
 }

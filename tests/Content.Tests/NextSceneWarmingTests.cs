@@ -1,7 +1,9 @@
 using DoodleFix;
 using DoodleFix.Automation;
+using DoodleFix.Desktop;
 using Engine.Hosting;
 using Engine.Raylib.Drawing;
+using Engine.Scenes;
 
 namespace Content.Tests;
 
@@ -44,5 +46,41 @@ public sealed class NextSceneWarmingTests
 
         Assert.Equal([next], host.Backend.WarmedScenes);
         Assert.Equal(level, host.World.ActiveScene.Name);
+    }
+
+    /// <summary>The backends the game puts in front of the device: the host's input and the solver's finger.</summary>
+    public static TheoryData<string> Fronts() => ["host", "solver"];
+
+    [Theory]
+    [MemberData(nameof(Fronts))]
+    public void A_load_passes_through_the_backends_in_front_of_the_device_as_a_load_not_as_a_hint_of_what_comes_next(string front)
+    {
+        var device = new HeadlessBackend();
+        IBackend backend = front == "host" ? new HostBackend(device, null, null) : new AutoSolveInput(device);
+        var data = Path.Combine(Path.GetTempPath(), "doodlefix-fronts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var world = new World(new WorldOptions
+            {
+                ContentRoot = GameSetup.FindContentRoot(),
+                DataDirectory = data,
+                Backend = backend,
+                ComponentAssemblies = [GameAssembly.Assembly],
+                Attach = GameSetup.Attach,
+            });
+
+            Assert.True(world.LoadSceneNow("Splash"), world.SceneLoadError);
+            world.Step(1f / 60f);
+
+            // Only the splash's own hint: the load itself is no hint.
+            Assert.Equal(["Main"], device.WarmedScenes);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
     }
 }
