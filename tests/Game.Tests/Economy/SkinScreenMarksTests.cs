@@ -27,7 +27,7 @@ public sealed class SkinScreenMarksTests
         Assert.Equal(("art/ui/button_wide_teal.svg", "art/ui/button_wide_cream.svg"), (Face("Pencil"), Face("Eraser")));
 
         stage.Tap(Card + "Tabs/Eraser");
-        Assert.Equal(("art/ui/button_wide_cream.svg", "art/ui/button_wide_coral.svg"), (Face("Pencil"), Face("Eraser")));
+        Assert.Equal(("art/ui/button_wide_cream.svg", "art/ui/button_wide_teal.svg"), (Face("Pencil"), Face("Eraser")));
         Assert.Equal(["default_e_0"], InUse(screen.eraserModule!));
 
         // Buying and equipping moves the mark; a tap the coins do not cover moves only the highlight.
