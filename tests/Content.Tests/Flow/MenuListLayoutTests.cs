@@ -133,6 +133,29 @@ public sealed class MenuListLayoutTests
         }
     }
 
+    /// <summary>
+    /// A new player's list, at its top: the bottom edge never cuts a row through its numbers and
+    /// locks; a row below the whole ones shows at most the top third of its tiles, as a hint to scroll.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(540, 1200)]
+    [InlineData(1200, 960)]
+    [InlineData(800, 1000)]
+    public void A_new_players_list_opens_on_whole_rows(int width, int height)
+    {
+        using var host = OpenMenu(width, height, reached: 0);
+        var ui = host.World.Ui;
+        var view = ui.GetScreenRect(host.Find("Canvas/LevelList"));
+        var faces = host.Find("Canvas/LevelList/Content").Transform.Children.Select(t => ui.GetScreenRect(t.GameObject.Transform.Find("Tile")!.GameObject)).ToList();
+        Assert.True(Within(faces[0], view), $"{width}x{height}: the first row is not whole");
+        foreach (var face in faces.Where(f => f.Y < view.Bottom && f.Bottom > view.Bottom + 1))
+        {
+            var shown = view.Bottom - face.Y;
+            Assert.True(shown <= face.Height / 3, $"{width}x{height}: the list's bottom edge cuts a row {shown:0} px into its {face.Height:0}-px tiles");
+        }
+    }
+
     private static bool Within(PixelRect inner, PixelRect outer) =>
         inner.X >= outer.X - 1 && inner.Y >= outer.Y - 1 && inner.Right <= outer.Right + 1 && inner.Bottom <= outer.Bottom + 1;
 
