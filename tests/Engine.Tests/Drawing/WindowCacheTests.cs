@@ -44,6 +44,21 @@ public sealed class WindowCacheTests : IDisposable
             """);
     }
 
+    /// <summary>A start that shows each scene for a frame and closes, leaving its art and the scenes' art lists on disk.</summary>
+    private void DrawOnAnEarlierStart(params string[] scenes)
+    {
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            foreach (var scene in scenes)
+            {
+                Assert.True(world.LoadSceneNow(scene));
+                world.Step(1f / 60f);
+            }
+        }
+    }
+
     [SkippableFact]
     public void Art_of_a_scene_left_behind_is_freed_and_comes_back_from_disk_when_the_scene_returns()
     {
@@ -160,17 +175,9 @@ public sealed class WindowCacheTests : IDisposable
         _folder.Svg("sun", "#ffcc00");
         Scene("menu", "kite");
         Scene("splash", "sun");
-        var (world, window) = OpenWindow();
-        using (window)
-        using (world)
-        {
-            Assert.True(world.LoadSceneNow("splash"));
-            world.Step(1f / 60f);
-            Assert.True(world.LoadSceneNow("menu"));
-            world.Step(1f / 60f);
-        }
+        DrawOnAnEarlierStart("splash", "menu");
 
-        (world, window) = OpenWindow();
+        var (world, window) = OpenWindow();
         using (window)
         using (world)
         {
@@ -207,16 +214,10 @@ public sealed class WindowCacheTests : IDisposable
               { "name": "Moon", "position": [-2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/moon.svg" }] }
             ] }
             """);
-        var (world, window) = OpenWindow();
-        using (window)
-        using (world)
-        {
-            Assert.True(world.LoadSceneNow("sky"));
-            world.Step(1f / 60f);
-        }
+        DrawOnAnEarlierStart("sky");
 
         // A later start: nobody hints at the scene, its load alone asks for its three pictures.
-        (world, window) = OpenWindow();
+        var (world, window) = OpenWindow();
         using (window)
         using (world)
         {
