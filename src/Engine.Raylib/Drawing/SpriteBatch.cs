@@ -14,7 +14,15 @@ namespace Engine.Raylib.Drawing;
 internal sealed class SpriteBatch : IDisposable
 {
     private List<SpriteDraw> _sprites = [];
-    private readonly List<(Vector2 Min, Vector2 Max)> _bounds = [];
+    private List<(Vector2 Min, Vector2 Max)> _bounds = [];
+
+    // The back sprites in the order they are shown (moving ones lifted to the end), and last frame's sprite of each renderer.
+    private List<SpriteDraw> _lifted = [];
+    private List<(Vector2 Min, Vector2 Max)> _liftedBounds = [];
+    private Dictionary<object, SpriteDraw> _seen = [];
+    private Dictionary<object, SpriteDraw> _seenBefore = [];
+    private readonly List<int> _kept = [];
+    private readonly List<int> _moving = [];
     private readonly List<int> _order = [];
     private readonly BackPicture<SpriteDraw> _back = new(sprite => sprite.PixelBounds(), sprite => sprite.Draw());
     private bool _atBack;
@@ -27,6 +35,9 @@ internal sealed class SpriteBatch : IDisposable
 
     /// <summary>When false the frame's first sprites are drawn one by one, never from their picture.</summary>
     public bool UsesPicture { get; set; } = true;
+
+    /// <summary>Sprites shown from the picture of the sprites at the back in the last frame.</summary>
+    public int PictureCount { get; private set; }
 
     /// <summary>How many times the picture of the sprites at the back was drawn anew.</summary>
     public int BackComposeCount => _back.ComposeCount;
@@ -57,7 +68,13 @@ internal sealed class SpriteBatch : IDisposable
             }
 
             shown = UsesPicture;
+            if (shown && Reorders)
+            {
+                LiftMoving();
+            }
+
             first = shown ? _back.Show(_sprites, screenSize) : 0;
+            PictureCount = first;
         }
 
         Order(first);
@@ -97,6 +114,72 @@ internal sealed class SpriteBatch : IDisposable
         _sprites.Clear();
         _bounds.Clear();
         _order.Clear();
+    }
+
+    /// <summary>
+    /// Moves the back sprites that changed since the last frame (a swaying tree, a drifting cloud)
+    /// and overlap none of the still ones after them to the end, in their order: that changes no
+    /// pixel, and the still scenery after them can come from the picture instead of ending at them.
+    /// </summary>
+    private void LiftMoving()
+    {
+        (_seen, _seenBefore) = (_seenBefore, _seen);
+        _seen.Clear();
+        _kept.Clear();
+        _moving.Clear();
+        for (var i = _sprites.Count - 1; i >= 0; i--)
+        {
+            var sprite = _sprites[i];
+            var owner = sprite.Owner ?? this;
+            var moved = !_seenBefore.TryGetValue(owner, out var before) || !before.Equals(sprite);
+            _seen[owner] = sprite;
+            if (moved && !OverlapsKept(i))
+            {
+                _moving.Add(i);
+            }
+            else
+            {
+                _kept.Add(i);
+            }
+        }
+
+        if (_moving.Count == 0)
+        {
+            return;
+        }
+
+        _lifted.Clear();
+        _liftedBounds.Clear();
+        for (var k = _kept.Count - 1; k >= 0; k--)
+        {
+            _lifted.Add(_sprites[_kept[k]]);
+            _liftedBounds.Add(_bounds[_kept[k]]);
+        }
+
+        for (var k = _moving.Count - 1; k >= 0; k--)
+        {
+            _lifted.Add(_sprites[_moving[k]]);
+            _liftedBounds.Add(_bounds[_moving[k]]);
+        }
+
+        (_sprites, _lifted) = (_lifted, _sprites);
+        (_bounds, _liftedBounds) = (_liftedBounds, _bounds);
+    }
+
+    /// <summary>True when sprite <paramref name="s"/> overlaps any sprite after it that stays in its place.</summary>
+    private bool OverlapsKept(int s)
+    {
+        var (min, max) = _bounds[s];
+        foreach (var k in _kept)
+        {
+            var (otherMin, otherMax) = _bounds[k];
+            if (min.X < otherMax.X && otherMin.X < max.X && min.Y < otherMax.Y && otherMin.Y < max.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Where in the order so far sprite <paramref name="s"/> goes: after the last sprite of its texture if it overlaps none after that one, else at the end.</summary>

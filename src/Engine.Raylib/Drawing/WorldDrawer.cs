@@ -44,6 +44,9 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
     /// <summary>What is kept for this line between frames; null when nothing is.</summary>
     internal LineStrokes? StrokesOf(LineRenderer line) => _lines.GetValueOrDefault(line);
 
+    /// <summary>Sprites shown from the picture of the still sprites at the back in the last frame.</summary>
+    public int BackPictureCount => _sprites.PictureCount;
+
     /// <summary>Small sprite textures drawn from their copies on the atlas now.</summary>
     public int AtlasCount => _atlas.Count;
 

@@ -117,6 +117,34 @@ public sealed class WindowWorldDrawingTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_sprite_that_keeps_moving_among_the_scenery_leaves_the_still_sprites_after_it_in_the_picture()
+    {
+        using var doodles = Open();
+
+        // Over the hills, in a corner no doodle reaches, drifting a little every frame.
+        var cloud = doodles.World.CreateObject("cloud").AddComponent<SpriteRenderer>();
+        cloud.sprite = doodles.World.Content.Load<Sprite>("art/sun.svg");
+        cloud.sortingOrder = -1;
+        cloud.Transform.Position = new Vector3(-2.3f, 4.4f, 0);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            cloud.Transform.Position += new Vector3(0.02f, 0, 0);
+            doodles.World.Step(FrameShots.FrameTime);
+        }
+
+        // The three hills and the 12 doodles under the lines, not just the hills before the cloud.
+        Assert.Equal(15, doodles.Window.WorldDrawing!.BackPictureCount);
+        cloud.Transform.Position += new Vector3(0.02f, 0, 0);
+        doodles.Shots.FrameAsDrawnOneByOne().Dispose();
+
+        // Drifting down over the doodles it must be drawn in its place again, and the frame shows it.
+        using var before = doodles.Shots.Frame();
+        cloud.Transform.Position += new Vector3(0, -6f, 0);
+        using var shown = doodles.Shots.FrameAsDrawnOneByOne();
+        Assert.True(FrameShots.MaxDifference(before, shown) > FrameShots.Visible, "the cloud's move did not show");
+    }
+
+    [SkippableFact]
     public void A_line_changed_while_drawn_without_pictures_is_not_shown_from_its_old_picture_after()
     {
         using var doodles = Open();
