@@ -25,7 +25,8 @@ public abstract class PanelControl : Component
             var group = targetObj.GetComponent<CanvasGroup>() ?? targetObj.AddComponent<CanvasGroup>();
             group.alpha = 0f;
             targetObj.SetActive(true);
-            targetObj.World.Tweens.To(() => group.alpha, a => group.alpha = a, 1f, duration + SETTLE_DURATION).SetOwner(group);
+            // Tagged with the group, so a panel that waits to be shown can stop this fade.
+            targetObj.World.Tweens.To(() => group.alpha, a => group.alpha = a, 1f, duration + SETTLE_DURATION).SetOwner(group).SetTarget(group);
             return;
         }
 

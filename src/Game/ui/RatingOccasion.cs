@@ -14,6 +14,8 @@ namespace DoodleFix.UI;
 /// card's stars have stamped, so the player reads the win whole; then the card steps aside and the
 /// prompt fades in, and when the prompt closes the card comes back. The two never show cut across
 /// each other: the prompt's card would hide half of the win's ribbon.
+/// The last card (the invitation after the last level, opened by the card's Next) gets the same
+/// showing, at once rather than after the stars, since the player asked for it.
 /// </summary>
 public sealed class RatingOccasion : Component
 {
@@ -26,6 +28,9 @@ public sealed class RatingOccasion : Component
     /// <summary>Real seconds the prompt waits at most for the stars: a star that never lands must not keep it unseen.</summary>
     public float longestWait = 3f;
 
+    /// <summary>The last card's panel, which the card's Next opens over it after the last level.</summary>
+    public GameObject? lastCard;
+
     // Where the showing is: watching for the prompt to open, the prompt open but unseen while the
     // stars stamp, or the card stepped aside for the shown prompt.
     private const int Watching = 0;
@@ -37,6 +42,9 @@ public sealed class RatingOccasion : Component
     private float _waited;
 
     private GameObject? _promptPanel;
+
+    // The panel shown over the card, while one is.
+    private GameObject? _over;
 
     /// <summary>The prompt is open but not yet shown: the card's stars are still stamping.</summary>
     public bool PromptWaiting => _step == Waiting;
@@ -58,38 +66,49 @@ public sealed class RatingOccasion : Component
             prompt.SetActive(false);
         }
 
-        if (_promptPanel is not null && EngineObject.Exists(_promptPanel))
+        foreach (var panel in (GameObject?[])[_promptPanel, lastCard])
         {
-            Settle(Group(_promptPanel), 1f, interactable: true);
+            if (panel is not null && EngineObject.Exists(panel))
+            {
+                Settle(Group(panel), 1f, interactable: true);
+            }
         }
 
         Settle(Group(GameObject), 1f, interactable: true);
         _step = Watching;
     }
 
+    private static bool IsOpen(GameObject? panel) => panel is not null && EngineObject.Exists(panel) && panel.ActiveInHierarchy;
+
     protected override void Update()
     {
-        var open = _promptPanel is not null && EngineObject.Exists(_promptPanel) && _promptPanel.ActiveInHierarchy;
         switch (_step)
         {
-            case Watching when open:
+            case Watching when IsOpen(_promptPanel):
                 // Unseen but in place: a press meant for the win card is still the prompt's, as before.
-                Settle(Group(_promptPanel!), 0f, interactable: false);
+                _over = _promptPanel;
+                Settle(Group(_over!), 0f, interactable: false);
                 _waited = 0f;
                 _step = Waiting;
                 break;
-            case Waiting when !open:
+            case Watching when IsOpen(lastCard):
+                _over = lastCard;
+                Settle(Group(_over!), 0f, interactable: false);
+                StepAside();
+                _step = Aside;
+                break;
+            case Waiting when !IsOpen(_over):
                 // Closed unseen (the back key): the card simply stays.
-                Settle(Group(_promptPanel!), 1f, interactable: true);
+                Settle(Group(_over!), 1f, interactable: true);
                 _step = Watching;
                 break;
             case Waiting when StarsLanded() || (_waited += World.Time.RealDeltaTime) >= longestWait:
                 StepAside();
                 _step = Aside;
                 break;
-            case Aside when !open:
-                // The prompt closed: the card comes back as it was, its buttons pressable at once.
-                Settle(Group(_promptPanel!), 1f, interactable: true);
+            case Aside when !IsOpen(_over):
+                // The panel closed: the card comes back as it was, its buttons pressable at once.
+                Settle(Group(_over!), 1f, interactable: true);
                 var card = Group(GameObject);
                 card.interactable = true;
                 Fade(card, 1f, 0f);
@@ -103,7 +122,7 @@ public sealed class RatingOccasion : Component
         var card = Group(GameObject);
         card.interactable = false;
         Fade(card, 0f, 0f);
-        var shown = Group(_promptPanel!);
+        var shown = Group(_over!);
         shown.interactable = true;
         Fade(shown, 1f, fadeSeconds);
     }

@@ -73,22 +73,24 @@ public sealed class RatingOccasionTests
     }
 
     /// <summary>
-    /// What the player sees this frame: the win title is never cut by the prompt's card (it shows
-    /// whole beside it or not at all), and the prompt is not seen before the win's stars have landed.
+    /// What the player sees this frame: the win title is never cut by the prompt's card or the last
+    /// card (it shows whole beside it or not at all), and the prompt is not seen before the win's
+    /// stars have landed.
     /// </summary>
-    private static void AssertTitleReadsWhole(HeadlessHost host, string when)
+    private static void AssertTitleReadsWhole(HeadlessHost host, string when, string over = Card)
     {
-        if (Seen(host, Card) <= 0f)
+        if (Seen(host, over) <= 0f)
         {
             return;
         }
 
         var ui = host.World.Ui;
         var title = ui.GetScreenRect(host.Find(WinTitle));
-        var card = ui.GetScreenRect(host.Find(Card));
+        var card = ui.GetScreenRect(host.Find(over));
         var crosses = title.X < card.Right && card.X < title.Right && title.Y < card.Bottom && card.Y < title.Bottom;
-        Assert.False(Seen(host, WinTitle) > 0f && crosses, $"{when}: the prompt's card cuts across the win title (title {title}, card {card})");
-        Assert.True(host.World.FindObjectsOfType<DoodleFix.UI.StarStamp>().All(s => s.Landed), $"{when}: the prompt shows before the win's stars have landed");
+        Assert.False(Seen(host, WinTitle) > 0f && crosses, $"{when}: {over} cuts across the win title (title {title}, card {card})");
+        // The last card comes when the player presses Next, stars landed or not.
+        Assert.True(over != Card || host.World.FindObjectsOfType<DoodleFix.UI.StarStamp>().All(s => s.Landed), $"{when}: the prompt shows before the win's stars have landed");
     }
 
     /// <summary>Steps up to a few seconds until the prompt is drawn fully, checking every frame on the way.</summary>
@@ -191,6 +193,53 @@ public sealed class RatingOccasionTests
         Press(host, "LevelUI/WinPanel/Panel/Next");
         host.StepSeconds(1f);
         Assert.NotEqual(level, host.World.ActiveScene.Name);
+    }
+
+    private const string LastCard = "LevelUI/SisterGame/Content";
+
+    public static TheoryData<int, int, bool> LastCardWindows => new()
+    {
+        { 540, 960, false },
+        { 540, 1200, false },
+        { 1200, 960, false },
+        { 540, 960, true },
+    };
+
+    /// <summary>
+    /// After the last level, Next opens the last card at once (and only then): the win card steps
+    /// aside for it rather than showing half its title above it, and its close goes on to level 1.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LastCardWindows))]
+    public void The_last_card_opens_on_next_after_the_last_level_without_cutting_the_win_title(int width, int height, bool quickNext)
+    {
+        using var host = Host();
+        host.Backend.ScreenSize = new Vector2(width, height);
+        Assert.True(AutoSolveRun.Solve(host, "level_40").Won);
+        for (var frame = 0; frame < 600 && !(Shown(host, "LevelUI/WinPanel/Panel/Next") && (quickNext || host.World.FindObjectsOfType<DoodleFix.UI.StarStamp>().All(s => s.Landed))); frame++)
+        {
+            Assert.False(Shown(host, LastCard), "the last card opened before Next");
+            host.Step();
+        }
+
+        host.Step(quickNext ? 1 : 30);
+        Assert.False(Shown(host, LastCard), "the last card opened before Next");
+        Press(host, "LevelUI/WinPanel/Panel/Next");
+        Assert.True(Shown(host, LastCard), "Next after the last level did not open the last card");
+        var frames = 0;
+        for (; frames < 120 && Seen(host, LastCard) < 1f; frames++)
+        {
+            AssertTitleReadsWhole(host, $"{width}x{height} frame {frames}", LastCard);
+            host.Step();
+        }
+
+        Assert.Equal(1f, Seen(host, LastCard));
+        Assert.Equal(0f, Seen(host, WinTitle));
+        Assert.True(frames < 60, $"the last card took {frames} frames to show");
+
+        Press(host, $"{LastCard}/Close");
+        host.StepSeconds(1f);
+        Assert.Equal("level_1", host.World.ActiveScene.Name);
     }
 
     /// <summary>Where on the submit button the finger lands, and how: centre, near an edge, a double tap.</summary>
