@@ -72,10 +72,8 @@ public sealed class TextContrastTests
         host.Step();
         foreach (var path in new[] { "LevelUI/RatingPanel/Panel/Card/Submit/Text", "LevelUI/RatingPanel/Panel/Card/Comment/Text", "LevelUI/RatingPanel/Panel/Card/Title" })
         {
-            var label = host.Get<Label>(path);
-            var under = Backdrop(host, label.GameObject, host.World.Ui.GetScreenRect(label.GameObject));
-            Assert.True(under is not null, path);
-            Assert.True(Contrast(label.color, under.Value.Color) >= LargeRatio, $"{path}: {Hex(label.color)} on {Hex(under.Value.Color)}");
+            var (ratio, colours) = Judge(host, path);
+            Assert.True(ratio >= LargeRatio, $"{path}: {colours}");
         }
     }
 
@@ -100,11 +98,8 @@ public sealed class TextContrastTests
             openFaces.Add(host.Get<Image>(Tabs + open).sprite?.path);
             foreach (var tab in new[] { "Pencil", "Eraser" })
             {
-                var label = host.Get<Label>(Tabs + tab + "/Face/Text");
-                var under = Backdrop(host, label.GameObject, host.World.Ui.GetScreenRect(label.GameObject));
-                Assert.True(under is not null, tab);
-                var ratio = Contrast(label.color, under.Value.Color);
-                Assert.True(ratio >= NormalRatio, $"{open} page open, {tab} tab: {Hex(label.color)} on {Hex(under.Value.Color)} is {ratio:0.00}:1");
+                var (ratio, colours) = Judge(host, Tabs + tab + "/Face/Text");
+                Assert.True(ratio >= NormalRatio, $"{open} page open, {tab} tab: {colours} is {ratio:0.00}:1");
             }
         }
 
@@ -117,6 +112,15 @@ public sealed class TextContrastTests
     [InlineData("#FFFFFF", "#000000", 21.0, 21.0)]
     public void The_ratio_is_the_usual_relative_luminance_one(string text, string under, double low, double high) =>
         Assert.InRange(Contrast(Hex(text), Hex(under)), low, high);
+
+    /// <summary>The contrast of the label at the path with the picture under its middle, and the two colours in words.</summary>
+    private (double Ratio, string Colours) Judge(Engine.Hosting.HeadlessHost host, string path)
+    {
+        var label = host.Get<Label>(path);
+        var under = Backdrop(host, label.GameObject, host.World.Ui.GetScreenRect(label.GameObject));
+        Assert.True(under is not null, $"{path}: nothing is drawn under it");
+        return (Contrast(label.color, under.Value.Color), $"{Hex(label.color)} on {Hex(under.Value.Color)}");
+    }
 
     private static Color Hex(string text) => Color.TryParseHex(text, out var color) ? color : throw new ArgumentException(text);
 
