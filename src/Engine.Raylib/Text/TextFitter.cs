@@ -5,7 +5,8 @@ namespace Engine.Raylib.Text;
 /// <summary>
 /// Finds the size a label's text is drawn at: its own size when that fits the box, else the
 /// largest smaller one that does, down to the label's minimum; a label that does not wrap wraps
-/// at the minimum. The window draws and the text-fit check measures through this one path.
+/// at the minimum. Lines break between words only: a word wider than the box shrinks the text, and
+/// is broken inside only where even the minimum cannot hold it. The window draws and the text-fit check measures through this one path.
 /// </summary>
 internal sealed class TextFitter(TextShaper shaper)
 {
@@ -16,29 +17,39 @@ internal sealed class TextFitter(TextShaper shaper)
     {
         var wrapWidth = wrap ? boxWidth : 0f;
         var shrinks = minSize > 0 && minSize < size && boxWidth > 0 && boxHeight > 0;
-        var first = Layout(spans, size, wrapWidth, color);
-        if (!shrinks || Inside(first, boxWidth, boxHeight))
+        var first = Layout(spans, size, wrapWidth, color, false);
+        if (Inside(first, boxWidth, boxHeight))
         {
-            return first with { Overflows = !Inside(first, boxWidth, boxHeight) };
+            return first;
         }
 
-        // Steps of about 4 % read as the same style; far finer steps only cost layouts.
-        for (var s = Step(size); s > minSize; s = Step(s))
+        var last = first;
+        if (shrinks)
         {
-            var fit = Layout(spans, s, wrapWidth, color);
-            if (Inside(fit, boxWidth, boxHeight))
+            // Steps of about 4 % read as the same style; far finer steps only cost layouts.
+            for (var s = Step(size); s > minSize; s = Step(s))
             {
-                return fit;
+                var fit = Layout(spans, s, wrapWidth, color, false);
+                if (Inside(fit, boxWidth, boxHeight))
+                {
+                    return fit;
+                }
+            }
+
+            last = Layout(spans, minSize, wrapWidth, color, false);
+            if (!wrap && !Inside(last, boxWidth, boxHeight))
+            {
+                last = Layout(spans, minSize, boxWidth, color, false);
             }
         }
 
-        var smallest = Layout(spans, minSize, wrapWidth, color);
-        if (!wrap && !Inside(smallest, boxWidth, boxHeight))
+        // A word wider than the box even at the smallest size is broken inside, rather than run out of the box.
+        if ((wrap || shrinks) && boxWidth > 0 && last.Width > boxWidth + Slack)
         {
-            smallest = Layout(spans, minSize, boxWidth, color);
+            last = Layout(spans, last.Size, boxWidth, color, true);
         }
 
-        return smallest with { Overflows = !Inside(smallest, boxWidth, boxHeight) };
+        return last with { Overflows = !Inside(last, boxWidth, boxHeight) };
     }
 
     private static float Step(float size) => size - Math.Max(1f, size * 0.04f);
@@ -46,9 +57,9 @@ internal sealed class TextFitter(TextShaper shaper)
     private static bool Inside(TextFit fit, float boxWidth, float boxHeight) =>
         (boxWidth <= 0 || fit.Width <= boxWidth + Slack) && (boxHeight <= 0 || fit.Height <= boxHeight + Slack);
 
-    private TextFit Layout(IReadOnlyList<RichTextSpan> spans, float size, float wrapWidth, Color color)
+    private TextFit Layout(IReadOnlyList<RichTextSpan> spans, float size, float wrapWidth, Color color, bool splitWords)
     {
-        var lines = shaper.Layout(spans, size, color, wrapWidth);
+        var lines = shaper.Layout(spans, size, color, wrapWidth, splitWords);
         var width = lines.Select(l => l.Sum(r => r.Advance)).DefaultIfEmpty(0).Max();
         return new TextFit(size, lines, width, shaper.TextHeight(size, lines.Count), false);
     }

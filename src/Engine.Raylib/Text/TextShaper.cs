@@ -7,14 +7,22 @@ namespace Engine.Raylib.Text;
 /// <summary>
 /// Lays label text out in lines: markup spans, then font runs (the Latin font, the Thai font for
 /// Thai code points and for what the Latin font lacks), each shaped with HarfBuzz so marks stack,
-/// then greedy wrapping at spaces (and between clusters when a word alone is too wide).
+/// then greedy wrapping between words: at spaces and at word-break marks (zero-width spaces, which
+/// Thai texts carry between words since Thai writes none), never inside a word unless asked to.
 /// </summary>
 internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace thai, FontFace thaiBold)
 {
-    /// <summary>Lines of shaped runs for the text at a pixel size, wrapped to maxWidth (0: no wrapping).</summary>
-    public List<List<ShapedRun>> Layout(IReadOnlyList<RichTextSpan> spans, float size, Color baseColor, float maxWidth)
+    /// <summary>A word-break mark: a line may break after it; it draws nothing.</summary>
+    public const char WordBreak = '\u200B';
+
+    /// <summary>
+    /// Lines of shaped runs for the text at a pixel size, wrapped to maxWidth (0: no wrapping). A word
+    /// wider than maxWidth stays whole (the fitter shrinks the text instead) unless splitWords is set,
+    /// the last resort where even the smallest size does not hold it.
+    /// </summary>
+    public List<List<ShapedRun>> Layout(IReadOnlyList<RichTextSpan> spans, float size, Color baseColor, float maxWidth, bool splitWords = true)
     {
-        // Tokens: a word with the spaces after it, in one style; "\n" forces a line break.
+        // Tokens: a word with the spaces or break mark after it, in one style; "\n" forces a line break.
         var tokens = new List<(string Text, Color Color, bool Bold, bool Break)>();
         foreach (var span in spans)
         {
@@ -33,7 +41,7 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
                     tokens.Add(("", color, span.Bold, true));
                     start = i + 1;
                 }
-                else if (ch == ' ' && (i + 1 >= span.Text.Length || span.Text[i + 1] != ' '))
+                else if ((ch == ' ' || ch == WordBreak) && (i + 1 >= span.Text.Length || span.Text[i + 1] is not (' ' or WordBreak)))
                 {
                     tokens.Add((span.Text[start..(i + 1)], color, span.Bold, false));
                     start = i + 1;
@@ -64,7 +72,7 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
                 lineWidth = 0;
             }
 
-            if (maxWidth > 0 && width > maxWidth)
+            if (splitWords && maxWidth > 0 && width > maxWidth)
             {
                 // One word wider than the box: break it between clusters.
                 foreach (var piece in SplitToFit(token.Text, size, token.Bold, maxWidth))
@@ -168,15 +176,16 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
     }
 
     /// <summary>
-    /// Thai has no spaces between words; at least never start a line with a following vowel
-    /// (ะ า ำ …) or end one with a leading vowel (เ แ โ ใ ไ).
+    /// Inside a word (the last resort): never start a line with a following vowel or mark (ะ า ำ …)
+    /// or closing punctuation, nor end one with a leading vowel (เ แ โ ใ ไ) or an opening bracket.
     /// </summary>
     private static bool CanBreakBetween(char before, char after) =>
-        !(after is (>= '\u0E30' and <= '\u0E3A') or '\u0E45' or (>= '\u0E47' and <= '\u0E4E'))
-        && before is not (>= '\u0E40' and <= '\u0E44');
+        !(after is (>= '\u0E30' and <= '\u0E3A') or '\u0E45' or (>= '\u0E47' and <= '\u0E4E') or '!' or '?' or '.' or ',' or ':' or ';' or ')' or '…')
+        && before is not ((>= '\u0E40' and <= '\u0E44') or '(');
 
     private List<ShapedRun> ShapeStyled(string text, float size, Color color, bool bold)
     {
+        text = text.Replace(WordBreak.ToString(), "", StringComparison.Ordinal);
         var runs = new List<ShapedRun>();
         var start = 0;
         FontFace? runFont = null;
@@ -243,6 +252,6 @@ internal sealed class TextShaper(FontFace latin, FontFace latinBold, FontFace th
             pen += positions[i].XAdvance * scale;
         }
 
-        return new ShapedRun(font, size, color, glyphs, xs, ys, pen);
+        return new ShapedRun(font, size, color, glyphs, xs, ys, pen, text);
     }
 }

@@ -12,8 +12,11 @@ internal sealed class GameTextFitter : IDisposable
     {
         var folder = Path.Combine(GameSetup.FindContentRoot(), "fonts");
         var files = FontFiles.Read(folder, out var problem) ?? throw new InvalidOperationException(problem);
-        Fitter = new TextFitter(new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold)));
+        Shaper = new TextShaper(Open(files.Regular), Open(files.Bold), Open(files.Fallback), Open(files.FallbackBold));
+        Fitter = new TextFitter(Shaper);
     }
+
+    public TextShaper Shaper { get; }
 
     public TextFitter Fitter { get; }
 

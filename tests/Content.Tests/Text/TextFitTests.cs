@@ -64,6 +64,22 @@ public sealed class TextFitTests : IDisposable
         Assert.True(overflows.Count == 0, string.Join('\n', overflows));
     }
 
+    [Theory]
+    [MemberData(nameof(ScenesAtTextSizes))]
+    public void Every_text_wraps_only_between_words_in_every_language(string scene, TextSize textSize)
+    {
+        var bad = new List<string>();
+        EachFittedLabel(scene, textSize, shown =>
+        {
+            foreach (var problem in LineBreaks.Problems(shown.Text, shown.Fit.Lines))
+            {
+                bad.Add($"{textSize} {shown.Language} {shown.Label.GameObject.Path} \"{LineBreaks.Shown(shown.Text)}\" in a {shown.Box.Width:0} px box: {problem}");
+            }
+        });
+
+        Assert.True(bad.Count == 0, string.Join('\n', bad.Distinct()));
+    }
+
     /// <summary>Loads a scene at a text size and hands over, in every language, each label with a text as the window fits it in its box.</summary>
     private void EachFittedLabel(string scene, TextSize textSize, Action<FittedLabel> look, Action<HeadlessHost>? before = null)
     {
