@@ -47,6 +47,7 @@ public sealed class LocalizedSetting
     private string? _tablePath;
     private bool _skipWrongRows;
     private bool _capitalizeEnglish = true;
+    private ThaiWordBreaks _thaiBreaks = new([]);
 
     /// <summary>One record per built language, filled by the last build.</summary>
     public OrderedDictionary<SystemLanguage, DataLocalized> DataLocalized { get; private set; } = [];
@@ -97,6 +98,7 @@ public sealed class LocalizedSetting
     public void CreateData()
     {
         CreateDataLocalized();
+        _thaiBreaks = ThaiWordBreaks.Load(ContentRoot);
         var text = StreamReaderFile();
         var cleaned = CleanCSV(text);
         var lines = CreateLine(cleaned);
@@ -430,6 +432,12 @@ public sealed class LocalizedSetting
         if (isCleanSp)
         {
             key = ExtensionLocalized.CleanSpace(key);
+        }
+
+        // Thai writes no spaces between words: the marks tell the game's wrap where a line may break.
+        if (code == SystemLanguage.Thai)
+        {
+            value = _thaiBreaks.WithBreaks(value);
         }
 
         data.AddWord(key, value);

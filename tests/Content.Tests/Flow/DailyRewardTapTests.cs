@@ -24,7 +24,7 @@ public sealed class DailyRewardTapTests
 
         Press(host, "Canvas/DailyReward/Timer");
         Assert.True(Shown(host, Bubble), "the countdown did not answer the tap");
-        Assert.Equal(words, host.Get<Label>(Bubble + "/Text").text);
+        Assert.Equal(words, host.Get<Label>(Bubble + "/Text").text.Replace("\u200B", "", StringComparison.Ordinal));
         Assert.False(Shown(host, "Canvas/DailyReward/Panel"), "the reward panel opened although nothing is ready");
 
         // A second tap a little later keeps the bubble for its own full time.

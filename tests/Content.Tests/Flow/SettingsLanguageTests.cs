@@ -21,10 +21,10 @@ public sealed class SettingsLanguageTests
         Press(host, "LevelUI/Top/Settings");
         Press(host, "LevelUI/Settings/Panel/Card/Languages/Thai");
 
-        Assert.Equal("แต่งตุ๊กตาหิมะให้เสร็จ", host.Get<Label>("LevelUI/Top/QuestPlate/Quest").text);
+        Assert.Equal("แต่งตุ๊กตาหิมะให้เสร็จ", host.Get<Label>("LevelUI/Top/QuestPlate/Quest").text.Replace("\u200B", "", StringComparison.Ordinal));
         Assert.Equal("ด่าน 1", host.Get<Label>("LevelUI/Top/Level").text);
         // The table keeps two blanks after "!"; a centred title shows without them.
-        Assert.Equal("ผ่านด่านแล้ว!", host.Get<Label>("LevelUI/WinPanel/Panel/Ribbon/Title").text);
+        Assert.Equal("ผ่านด่านแล้ว!", host.Get<Label>("LevelUI/WinPanel/Panel/Ribbon/Title").text.Replace("\u200B", "", StringComparison.Ordinal));
         Assert.Equal("ต่อไป", host.Get<Label>("LevelUI/WinPanel/Panel/Next/Face/Text").text);
     }
 
@@ -40,7 +40,7 @@ public sealed class SettingsLanguageTests
             LocalizedCore.Instance.DeviceLanguageSource = () => desktop;
             Assert.True(host.LoadScene("Splash"), host.World.SceneLoadError);
             host.Step();
-            Assert.Equal(loading, host.Get<Label>("Canvas/Safe/LoadingBar/Text").text);
+            Assert.Equal(loading, host.Get<Label>("Canvas/Safe/LoadingBar/Text").text.Replace("\u200B", "", StringComparison.Ordinal));
             Assert.Equal((int)chosen, host.World.Prefs.GetInt("LocalizedLanguage", -1));
         }
 
@@ -51,7 +51,7 @@ public sealed class SettingsLanguageTests
             Assert.True(again.LoadScene("Splash"), again.World.SceneLoadError);
             again.Step();
             Assert.Equal(chosen, LocalizedCore.Instance.LanguageLocalized);
-            Assert.Equal(loading, again.Get<Label>("Canvas/Safe/LoadingBar/Text").text);
+            Assert.Equal(loading, again.Get<Label>("Canvas/Safe/LoadingBar/Text").text.Replace("\u200B", "", StringComparison.Ordinal));
         }
     }
 

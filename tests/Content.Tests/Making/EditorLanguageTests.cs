@@ -40,9 +40,9 @@ public sealed partial class EditorLanguageTests : IDisposable
         Levels.LevelPlay.Press(host, "Canvas/Grid");
         host.Step(2);
 
-        Assert.Equal(undo, host.Get<Label>("Canvas/Undo/Text").text);
-        Assert.Equal(nothing, host.Get<Label>("Canvas/Selection").text);
-        Assert.Equal(gridOff, editor.Session.Message);
+        Assert.Equal(undo, host.Get<Label>("Canvas/Undo/Text").text.Replace("\u200B", "", StringComparison.Ordinal));
+        Assert.Equal(nothing, host.Get<Label>("Canvas/Selection").text.Replace("\u200B", "", StringComparison.Ordinal));
+        Assert.Equal(gridOff, editor.Session.Message.Replace("\u200B", "", StringComparison.Ordinal));
         var raw = host.World.FindObjectsOfType<Label>().Where(l => l.text.Contains("editor_", StringComparison.Ordinal)).Select(l => $"{l.GameObject.Path}: {l.text}").ToList();
         Assert.True(raw.Count == 0, string.Join('\n', raw));
     }

@@ -359,7 +359,7 @@ public sealed class DesktopHostTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"version":1,"ints":{"LocalizedLanguage":36},"floats":{},"strings":{}}""", new System.Text.UTF8Encoding(byteOrderMark));
 
-        Assert.StartsWith("Doodle Fix เปิดอยู่", SecondCopyNotice.Text(data, DoodleFix.GameSetup.FindContentRoot()), StringComparison.Ordinal);
+        Assert.StartsWith("Doodle Fix เปิดอยู่", SecondCopyNotice.Text(data, DoodleFix.GameSetup.FindContentRoot()).Replace("\u200B", "", StringComparison.Ordinal), StringComparison.Ordinal);
     }
 
     private static (int Code, string Output, string Errors) Run(params string[] args)

@@ -155,7 +155,7 @@ public sealed class ProgressStoreTests
             host.LoadScene("Main");
             host.Step();
 
-            Assert.StartsWith(start, host.World.Notices.CurrentText, StringComparison.Ordinal);
+            Assert.StartsWith(start, host.World.Notices.CurrentText?.Replace("\u200B", "", StringComparison.Ordinal), StringComparison.Ordinal);
             Assert.Equal(CurrencyManager.DEFAULT_COIN, CurrencyManager.Instance.Coin);
         }
         finally

@@ -47,6 +47,30 @@ public sealed class LocalizationContentTests
     }
 
     [Fact]
+    public void Every_thai_word_of_the_sheet_is_in_the_word_list_so_it_wraps_between_words()
+    {
+        using var host = GameSetup.CreateHeadlessHost();
+        var setting = host.World.Content.LoadJson<LocalizedSetting>(SettingPath)!;
+        setting.CreateData();
+        var breaks = ThaiWordBreaks.Load(setting.ContentRoot);
+        var missing = setting.Raws.SelectMany(row => breaks.Unknown(row.GetWordLanguage(SystemLanguage.Thai)).Select(word => $"{row.ID}: \"{word}\"")).ToList();
+        Assert.True(missing.Count == 0, $"add to {ThaiWordBreaks.ListPath}:\n" + string.Join('\n', missing));
+    }
+
+    [Theory]
+    [InlineData("คุณซ่อมภาพครบทุกภาพแล้ว!", "คุณ|ซ่อม|ภาพ|ครบ|ทุก|ภาพ|แล้ว!")]
+    [InlineData("ขอบคุณนะ! บอกเรา", "ขอบคุณ|นะ! บอก|เรา")]
+    [InlineData("คุณ|ซ่อม", "คุณ|ซ่อม")]
+    [InlineData("ซ่อมกขคภาพ", "ซ่อมกขคภาพ")]
+    [InlineData("{0} ชิ้น · Doodle Fix", "{0} ชิ้น · Doodle Fix")]
+    public void Marks_go_between_listed_words_only_and_an_unknown_stretch_stays_whole(string text, string expected)
+    {
+        var breaks = new ThaiWordBreaks(["คุณ", "ขอบ", "ขอบคุณ", "ซ่อม", "ภาพ", "ครบ", "ทุก", "แล้ว", "นะ", "บอก", "เรา", "ชิ้น"]);
+        var marked = breaks.WithBreaks(text.Replace('|', ThaiWordBreaks.Mark));
+        Assert.Equal(expected, marked.Replace(ThaiWordBreaks.Mark, '|'));
+    }
+
+    [Fact]
     public void The_shipped_table_is_the_build_of_the_shipped_sheet()
     {
         var copy = Path.Combine(Path.GetTempPath(), "doodlefix-localized-" + Guid.NewGuid().ToString("N"));
@@ -56,6 +80,7 @@ public sealed class LocalizationContentTests
             using var host = GameSetup.CreateHeadlessHost();
             var setting = host.World.Content.LoadJson<LocalizedSetting>(SettingPath)!;
             File.Copy(setting.SheetFile, Path.Combine(copy, LocalizedSetting.MAIN_PATH + setting.PathCSV + LocalizedSetting.CSV_TYPE));
+            File.Copy(Path.Combine(setting.ContentRoot, ThaiWordBreaks.ListPath), Path.Combine(copy, ThaiWordBreaks.ListPath));
             var shipped = File.ReadAllText(setting.TableFile);
 
             setting.SetContentRoot(copy);

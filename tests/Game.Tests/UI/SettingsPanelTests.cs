@@ -72,7 +72,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(_host.LoadScene("Main"), _host.World.SceneLoadError);
         _host.Step(2);
         Assert.Equal(SystemLanguage.Thai, LocalizedCore.Instance.LanguageLocalized);
-        Assert.Equal("รับรางวัล", Text("Canvas/DailyReward/Panel/Card/Claim/Face/Text"));
+        Assert.Equal("รับรางวัล", Text("Canvas/DailyReward/Panel/Card/Claim/Face/Text").Replace("\u200B", "", StringComparison.Ordinal));
         Assert.True(_host.Find(Card + "Languages/Thai/Mark").ActiveSelf);
     }
 
