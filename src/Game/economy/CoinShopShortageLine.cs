@@ -12,6 +12,9 @@ public sealed class CoinShopShortageLine : Component
     /// <summary>The line itself.</summary>
     public GameObject? line;
 
+    /// <summary>Coins the refused payment asked for (0: not known): once the balance covers them, say by a video's payout, the line goes.</summary>
+    public int needed;
+
     /// <summary>A coin counter's button: the shop opens without the shortage line.</summary>
     public void OpenFromCounter()
     {
@@ -26,6 +29,18 @@ public sealed class CoinShopShortageLine : Component
         line?.SetActive(false);
     }
 
+    protected override void Update()
+    {
+        if (needed > 0 && line is { ActiveSelf: true } && CurrencyManager.Instance.Coin >= needed)
+        {
+            line.SetActive(false);
+        }
+    }
+
     /// <summary>Runs when the shop closes.</summary>
-    protected override void OnDisable() => line?.SetActive(true);
+    protected override void OnDisable()
+    {
+        needed = 0;
+        line?.SetActive(true);
+    }
 }

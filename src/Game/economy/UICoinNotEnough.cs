@@ -49,6 +49,15 @@ public sealed class UICoinNotEnough : Component, ICoinShortagePanel
 
     public void OpenPanelAndBehindBlind(Action onWatchVideo) => OpenPanel(true, onWatchVideo);
 
+    /// <summary>Tells the open shop what the refused payment asked for, so its shortage line goes once the balance covers it.</summary>
+    public void AskedFor(int price)
+    {
+        if (Shop() && _shop!.myPanel?.GetComponent<CoinShopShortageLine>() is { } line)
+        {
+            line.needed = price;
+        }
+    }
+
     public void ClosePanel()
     {
         myPanel?.SetActive(false);

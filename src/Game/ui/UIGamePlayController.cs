@@ -155,6 +155,7 @@ public sealed class UIGamePlayController : Component
         }
 
         uiCoinNotEnough?.OpenPanelAndBehindBlind(WatchAdsClaimHint);
+        (uiCoinNotEnough as UICoinNotEnough)?.AskedFor(HintController.HINT_PRICE);
     }
 
     /// <summary>The video hint: a rewarded video gives the hint; when the request fails, the hint is given anyway.</summary>

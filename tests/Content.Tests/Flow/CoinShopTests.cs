@@ -33,6 +33,11 @@ public sealed class CoinShopTests
     public void A_hint_the_player_cannot_pay_for_opens_the_shop_saying_so(DoodleFix.Localization.SystemLanguage language, string words)
     {
         using var host = Start("level_1");
+        if (DoodleFix.Services.NAdManager.Instance is null)
+        {
+            host.World.CreateObject("Ads").AddComponent<DoodleFix.Services.NAdManager>();
+        }
+
         DoodleFix.Localization.LocalizedCore.Instance.SetLanguage(language);
         var wallet = CurrencyManager.Instance;
         Assert.True(wallet.PaidCoin(wallet.Coin));
@@ -41,5 +46,22 @@ public sealed class CoinShopTests
         Assert.True(Shown(host, "LevelUI/CoinShop/Panel"), "a hint without coins did not open the shop");
         Assert.True(Shown(host, "LevelUI/CoinShop/Panel/Card/Shortage"));
         Assert.Equal(words, host.Get<Label>("LevelUI/CoinShop/Panel/Card/Shortage").text);
+
+        // The video pays out: the balance covers the hint now, and the shop stops saying otherwise.
+        for (var frame = 0; frame < 300 && !host.LogLines.Any(l => l.StartsWith("HandleRewardBasedVideoLoaded", StringComparison.Ordinal)); frame++)
+        {
+            host.Step();
+        }
+
+        Press(host, "LevelUI/CoinShop/Panel/Card/Watch");
+        for (var frame = 0; frame < 1200 && wallet.Coin < 100; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.True(wallet.Coin >= 100, "the video paid nothing: " + string.Join(" | ", host.LogLines.TakeLast(8)));
+        host.Step(2);
+        Assert.True(Shown(host, "LevelUI/CoinShop/Panel"));
+        Assert.False(Shown(host, "LevelUI/CoinShop/Panel/Card/Shortage"), "the shop still says not enough coins after the payout");
     }
 }
