@@ -298,11 +298,27 @@ public sealed class LevelEditor : Component
         Refresh();
     }
 
+    /// <summary>A wrong-move answer's name in the player's language.</summary>
+    private static string ReactionName(WrongMoveReaction reaction) => EditorTexts.Say(reaction switch
+    {
+        WrongMoveReaction.Droop => "editor_reaction_Droop",
+        WrongMoveReaction.Buzz => "editor_reaction_Buzz",
+        _ => "editor_reaction_UhOh",
+    });
+
+    /// <summary>A quest language's name in the player's language.</summary>
+    private static string LanguageName(string language) => EditorTexts.Say(language switch
+    {
+        "Thai" => "editor_language_Thai",
+        "Portuguese" => "editor_language_Portuguese",
+        _ => "editor_language_English",
+    });
+
     public void CycleWrongMove()
     {
         var next = (WrongMoveReaction)(((int)_session.Document.WrongMove + 1) % Enum.GetValues<WrongMoveReaction>().Length);
         _session.Change(d => d.WrongMove = next);
-        _session.Message = EditorTexts.Say("editor_wrong_move_answer", next);
+        _session.Message = EditorTexts.Say("editor_wrong_move_answer", ReactionName(next));
         Refresh();
     }
 
@@ -320,7 +336,7 @@ public sealed class LevelEditor : Component
 
         // While the quest is typed, Space and Enter are text, not presses of the keyboard's focus.
         World.Keyboard.TextEntry = _typing;
-        _session.Message = _typing ? EditorTexts.Say("editor_type_quest", _session.QuestLanguage) : EditorTexts.Say("editor_quest_written");
+        _session.Message = _typing ? EditorTexts.Say("editor_type_quest", LanguageName(_session.QuestLanguage)) : EditorTexts.Say("editor_quest_written");
         Refresh();
     }
 
@@ -723,13 +739,13 @@ public sealed class LevelEditor : Component
         if (levelLabel is not null)
         {
             var proof = _session.IsProving ? "editor_proving" : _session.IsProven ? "editor_proven" : document.Solution.Count > 0 ? "editor_recorded_not_proven" : "editor_no_solution";
-            levelLabel.text = EditorTexts.Say("editor_level_line", document.Name, document.Pieces.Count, EditorTexts.Say(proof), EditorTexts.Say(_session.GridOn ? "editor_on" : "editor_off"), document.WrongMove);
+            levelLabel.text = EditorTexts.Say("editor_level_line", document.Name, document.Pieces.Count, EditorTexts.Say(proof), EditorTexts.Say(_session.GridOn ? "editor_on" : "editor_off"), ReactionName(document.WrongMove));
         }
 
         if (questLabel is not null)
         {
             var text = document.Quest.GetValueOrDefault(_session.QuestLanguage, string.Empty);
-            questLabel.text = $"{_session.QuestLanguage}: {(text.Length == 0 ? EditorTexts.Say("editor_no_quest") : text)}{(_typing ? "|" : string.Empty)}";
+            questLabel.text = $"{LanguageName(_session.QuestLanguage)}: {(text.Length == 0 ? EditorTexts.Say("editor_no_quest") : text)}{(_typing ? "|" : string.Empty)}";
         }
 
         if (selectionLabel is not null)
