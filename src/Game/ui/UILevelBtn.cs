@@ -1,14 +1,25 @@
 using System.Globalization;
+using System.Numerics;
 using DoodleFix.Level;
+using DoodleFix.Presentation;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace DoodleFix.UI;
 
-/// <summary>One tile of the level list: number, status look, star row, last-played highlight; a tap starts the level.</summary>
+/// <summary>
+/// One tile of the level list: number, status look, star row, last-played highlight; a tap starts
+/// the level, and a tap on a locked tile shakes it with the wrong-move sound instead.
+/// </summary>
 public sealed class UILevelBtn : Component
 {
+    /// <summary>How far a locked tile swings to each side, in canvas units.</summary>
+    public float lockedShakeUnits = 18f;
+
+    public float lockedShakeSeconds = 0.35f;
+
     /// <summary>The level number.</summary>
     public Label? levelTxt;
 
@@ -32,6 +43,9 @@ public sealed class UILevelBtn : Component
 
     private UIStarOnSlot? _starOnSlot;
     private Button? _myBtn;
+    private StatusLevel _status;
+    private Tween? _lockedShake;
+    private Vector3 _restPosition;
 
     public int LevelTxt
     {
@@ -46,6 +60,7 @@ public sealed class UILevelBtn : Component
 
     public StatusLevel StatusLevel
     {
+        get => _status;
         set => SetStatus(value);
     }
 
@@ -85,6 +100,7 @@ public sealed class UILevelBtn : Component
 
     public void SetStatus(StatusLevel statusLevel)
     {
+        _status = statusLevel;
         var k = UIStarOnSlot.GetNumSprite(statusLevel);
         if (imgSlot is not null && k < statusSlotSprites.Length)
         {
@@ -109,6 +125,28 @@ public sealed class UILevelBtn : Component
     {
         World.Prefs.SetInt(GlobalKey.KEY_LAST_PLAY_LEVEL, sceneIndex + 1);
         SceneController.Instance.LoadSceneWithIndex(sceneIndex);
+    }
+
+    /// <summary>
+    /// The answer to a tap on a locked tile: the common wrong-move sound and a short sideways shake
+    /// (kept still for players who asked for less motion); the level stays locked.
+    /// </summary>
+    public void ShakeLocked()
+    {
+        FeedbackSound.Instance?.PlayWrong();
+
+        // A tap during a shake starts it again from the tile's place, so quick taps never leave it off its place.
+        if (_lockedShake is { IsActive: true } running)
+        {
+            running.Kill();
+            Transform.LocalPosition = _restPosition;
+        }
+        else
+        {
+            _restPosition = Transform.LocalPosition;
+        }
+
+        _lockedShake = Tween.PunchPosition(Transform, new Vector3(lockedShakeUnits, 0f, 0f), lockedShakeSeconds, 6);
     }
 
     public void SetSelect()

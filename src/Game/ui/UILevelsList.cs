@@ -1,13 +1,18 @@
+using System.Numerics;
 using DoodleFix.Core;
 using DoodleFix.Level;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace DoodleFix.UI;
 
 /// <summary>
 /// The level list of the main menu: one tile per catalogue level, with its status (played,
 /// current, locked), its stars and the last-started highlight. Levels unlock strictly in order.
+/// A locked tile's button takes no clicks, so the list itself watches for a tap on one (a press
+/// and a release on the same tile that did not scroll the list) and lets the tile answer it.
 /// </summary>
 public sealed class UILevelsList : Component
 {
@@ -42,6 +47,9 @@ public sealed class UILevelsList : Component
             CreateList();
         }
     }
+
+    private UILevelBtn? _lockedPress;
+    private Vector2 _pressAt;
 
     public void CreateList()
     {
@@ -100,4 +108,45 @@ public sealed class UILevelsList : Component
         index < savePlay ? StatusLevel.Played : index == savePlay ? StatusLevel.Current : StatusLevel.Lock;
 
     public bool IsLastPlay(int index) => lastPlay == index + 1;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.PointerPressed)
+        {
+            _lockedPress = LockedTileAt(input.PointerPosition);
+            _pressAt = input.PointerPosition;
+        }
+        else if (input.PointerHeld && _lockedPress is not null && Vector2.Distance(input.PointerPosition, _pressAt) >= UiSystem.DragThreshold)
+        {
+            // The finger is scrolling the list, as the list's own drag does from this distance on.
+            _lockedPress = null;
+        }
+
+        if (!input.PointerReleased || _lockedPress is not { } pressed)
+        {
+            return;
+        }
+
+        _lockedPress = null;
+        var canceled = input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Canceled;
+        if (!canceled && LockedTileAt(input.PointerPosition) == pressed)
+        {
+            pressed.ShakeLocked();
+        }
+    }
+
+    /// <summary>The locked tile of this list that is the topmost UI under the pointer (so never one under a panel).</summary>
+    private UILevelBtn? LockedTileAt(Vector2 position)
+    {
+        for (var at = World.Ui.HitTest(position)?.Transform; at is not null; at = at.Parent)
+        {
+            if (at.GameObject.GetComponent<UILevelBtn>() is { } tile)
+            {
+                return tile.StatusLevel == StatusLevel.Lock && btns.Contains(tile) && tile.IsActiveAndEnabled ? tile : null;
+            }
+        }
+
+        return null;
+    }
 }
