@@ -2,6 +2,7 @@ using System.Collections;
 using DoodleFix.Core;
 using DoodleFix.Level;
 using DoodleFix.Localization;
+using DoodleFix.Presentation;
 using Engine.Kits.Ads;
 using Engine.Kits.Analytics;
 using Engine.Scenes;
@@ -69,7 +70,9 @@ public sealed class NNetworkAds : PersistentService<NNetworkAds>, IWorldService<
         callBackReward = callback;
         if (rewardBasedVideo is { IsLoaded: true })
         {
-            World.Services.Get<AdSimulator>().title = "ui_advert".Localized();
+            var simulator = World.Services.Get<AdSimulator>();
+            simulator.title = "ui_advert".Localized();
+            simulator.safeArea = () => DeviceStatus.Instance.SafeArea;
             rewardBasedVideo.Show();
             return;
         }
