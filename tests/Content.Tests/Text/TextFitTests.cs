@@ -276,6 +276,7 @@ public sealed class TextFitTests : IDisposable
     public void The_settings_ticks_keep_off_the_words_of_their_buttons_in_every_language(TextSize textSize)
     {
         var covered = new List<string>();
+        var judged = 0;
         EachFittedLabel("Main", textSize, shown =>
         {
             // A choice button: its label sits on the button's face, the tick on the button's corner.
@@ -284,6 +285,7 @@ public sealed class TextFitTests : IDisposable
                 return;
             }
 
+            judged++;
             var ink = Ink(shown.Box, shown.Fit, shown.Label.alignment);
             var tick = shown.Ui.GetScreenRect(mark.GameObject);
             if (Overlaps(tick, ink))
@@ -298,6 +300,8 @@ public sealed class TextFitTests : IDisposable
             }
         });
 
+        // A renamed tick or a moved label would leave nothing judged, and the test passing on nothing.
+        Assert.True(judged > 0, "no label of a button with a tick was found in the menu");
         Assert.True(covered.Count == 0, string.Join('\n', covered.Distinct()));
     }
 
@@ -308,15 +312,23 @@ public sealed class TextFitTests : IDisposable
     public void At_the_normal_text_size_every_quest_reads_at_its_plate_s_full_size_in_every_language(string level)
     {
         var shrunk = new List<string>();
+        var judged = 0;
         EachFittedLabel(level, TextSize.Normal, shown =>
         {
+            if (shown.Label.GameObject.Path != "LevelUI/Top/QuestPlate/Quest")
+            {
+                return;
+            }
+
             // A shrunk quest reads smaller than every other one: the wording is what gets shorter.
-            if (shown.Label.GameObject.Path == "LevelUI/Top/QuestPlate/Quest" && shown.Fit.Size < (shown.Label.fontSize * shown.Scale) - 0.01f)
+            judged++;
+            if (shown.Fit.Size < (shown.Label.fontSize * shown.Scale) - 0.01f)
             {
                 shrunk.Add($"{shown.Language} \"{shown.Text}\" at {shown.Fit.Size / shown.Scale:0.0} of {shown.Label.fontSize}");
             }
         });
 
+        Assert.True(judged > 0, $"{level}: no quest was found on its plate");
         Assert.True(shrunk.Count == 0, $"{level}: " + string.Join('\n', shrunk));
     }
 
