@@ -40,11 +40,11 @@ public sealed class Level12Tests
     {
         using var host = Start("level_12");
         var parachute = host.Get<Engine.Rendering.SpriteRenderer>("Parachute");
-        var passing = host.Find("Sky").GetComponentsInChildren<Engine.Rendering.SpriteRenderer>()
-            .Append(host.Get<Engine.Rendering.SpriteRenderer>("Planes/Lane/Plane"))
-            .ToList();
+        var clouds = host.Find("Sky").GetComponentsInChildren<Engine.Rendering.SpriteRenderer>();
+        var passing = clouds.Append(host.Get<Engine.Rendering.SpriteRenderer>("Planes/Lane/Plane")).ToList();
 
-        Assert.NotEmpty(passing);
+        // The plane alone would leave the clouds unjudged.
+        Assert.NotEmpty(clouds);
         Assert.All(passing, r =>
         {
             Assert.Equal(parachute.sortingLayerName, r.sortingLayerName);
