@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Tests.PlayerModel;
-using DoodleFix.Automation;
 using DoodleFix.Hints;
 using DoodleFix.Puzzle;
 using Engine.Hosting;
@@ -56,7 +55,7 @@ public sealed class RoughWrongMoveTests
         Assert.True(Answers(host) == 2, $"{scene}: the same wrong move once the answer was over got {Answers(host) - 1} answers");
         Assert.NotEqual("Win", Script(host).ActiveStateName);
 
-        Won(host, scene);
+        Won(host);
     }
 
     [Theory]
@@ -67,20 +66,8 @@ public sealed class RoughWrongMoveTests
         var group = host.Get<HintController>("Hints").hintGroups[0]!;
         var points = group.GetPoints().Select(p => new Vector2(p.X, p.Y)).ToArray();
 
-        // The first hint's move as a finger plays it, with no pause before the slip.
-        host.PointerDown(points[0]);
-        host.Step();
-        foreach (var (from, to) in points.Zip(points.Skip(1)))
-        {
-            for (var i = 1; i <= 8; i++)
-            {
-                host.PointerMove(Vector2.Lerp(from, to, i / 8f));
-                host.Step();
-            }
-        }
-
-        host.PointerUp();
-        host.Step();
+        // The first hint's move as a finger plays it, eight frames a leg, with no pause before the slip.
+        Stroke(host, [points[0], .. points.Zip(points.Skip(1)).SelectMany(leg => Enumerable.Range(1, 8).Select(i => Vector2.Lerp(leg.First, leg.Second, i / 8f)))]);
         AfterFirstMove.GetValueOrDefault(scene, WrongMoveTests.WrongMoves[scene])(host);
         host.StepSeconds(1.5f);
 
@@ -89,7 +76,7 @@ public sealed class RoughWrongMoveTests
         var wonByIt = WinsUnaided(host);
         Assert.True(Answers(host) == (wonByIt ? 0 : 1), $"{scene}: a wrong move right after the first hint's move (the level {(wonByIt ? "won" : "not won")} by it) got {Answers(host)} answers");
 
-        Won(host, scene);
+        Won(host);
     }
 
     [Theory]
@@ -112,7 +99,7 @@ public sealed class RoughWrongMoveTests
         var answers = Answers(host) - before;
         Assert.True(answers == (wonByTaps ? 0 : 1), $"{scene}: a wrong move after a double tap (the level {(wonByTaps ? "won" : "not won")} by it) got {answers} answers");
 
-        Won(host, scene);
+        Won(host);
     }
 
     [Theory]
@@ -139,7 +126,7 @@ public sealed class RoughWrongMoveTests
         Assert.True(Answers(host) <= 1, $"{scene}: one fast drag got {Answers(host)} answers");
         AssertNoWarnings(host, ObjectJudgeNote);
 
-        Won(host, scene);
+        Won(host);
     }
 
     // A level may keep more than one answer (levels 3 and 15: one for a wrong piece, one for a miss).
@@ -161,14 +148,11 @@ public sealed class RoughWrongMoveTests
     }
 
     // A double tap may already win a level whose answer is a tap; otherwise the hints do it.
-    private static void Won(HeadlessHost host, string scene)
+    private static void Won(HeadlessHost host)
     {
         if (Script(host).ActiveStateName != "Win")
         {
-            var result = AutoSolveRun.SolveLoaded(host);
-            Assert.True(result.Won, $"{scene}: {result}");
+            SlipPlay.WinByHints(host);
         }
-
-        Assert.Equal("Win", Script(host).ActiveStateName);
     }
 }
