@@ -30,15 +30,6 @@ public sealed class RatingOccasionTests
         host.World.Prefs.SetInt(NReview.KEY_TIMER_SHOW + "_highBits", 0);
     }
 
-    /// <summary>A press and a quick release at a point of the screen, as a finger taps.</summary>
-    private static void TapAt(HeadlessHost host, Vector2 pixels)
-    {
-        host.PointerDownAtPixels(pixels);
-        host.Step();
-        host.PointerUp();
-        host.Step();
-    }
-
     private static int? Counter(HeadlessHost host) =>
         host.World.Prefs.HasKey(NReview.KEY_COUNTER_SHOW) ? host.World.Prefs.GetInt(NReview.KEY_COUNTER_SHOW) : null;
 

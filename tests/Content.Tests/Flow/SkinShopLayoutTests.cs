@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
+using static Content.Tests.Levels.LevelPlay;
 
 namespace Content.Tests.Flow;
 
@@ -23,9 +24,9 @@ public sealed class SkinShopLayoutTests
         host.Backend.ScreenSize = new Vector2(width, height);
         Assert.True(host.LoadScene("Main"), host.World.SceneLoadError);
         host.Step(3);
-        TapAt(host, Middle(host, "Canvas/DailyReward/Panel/Card/Claim"));
+        Press(host, "Canvas/DailyReward/Panel/Card/Claim");
         host.StepSeconds(1f);
-        TapAt(host, Middle(host, "Canvas/SkinShop/Open"));
+        Press(host, "Canvas/SkinShop/Open");
         host.Step(2);
         Assert.True(host.Find("Canvas/SkinShop/Panel").ActiveInHierarchy, $"{width}x{height}: the skin shop did not open");
         return host;
@@ -59,19 +60,5 @@ public sealed class SkinShopLayoutTests
 
         Assert.True(host.Find("Canvas/SkinShop/Panel").ActiveInHierarchy, $"{width}x{height}: the tap closed the shop");
         Assert.True(host.Find(Card + "/EraserPage").ActiveInHierarchy, $"{width}x{height}: the erasers page did not open");
-    }
-
-    private static Vector2 Middle(HeadlessHost host, string path)
-    {
-        var box = host.World.Ui.GetScreenRect(host.Find(path));
-        return new Vector2(box.X + (box.Width / 2), box.Y + (box.Height / 2));
-    }
-
-    private static void TapAt(HeadlessHost host, Vector2 pixels)
-    {
-        host.PointerDownAtPixels(pixels);
-        host.Step();
-        host.PointerUp();
-        host.Step();
     }
 }

@@ -61,7 +61,13 @@ internal static class LevelPlay
     public static void Press(HeadlessHost host, string path)
     {
         var centre = host.World.Ui.ScreenCenterOf(path) ?? throw new InvalidOperationException($"No shown UI object at '{path}'");
-        host.PointerDownAtPixels(centre);
+        TapAt(host, centre);
+    }
+
+    /// <summary>A press and a quick release at a point of the screen, as a finger taps.</summary>
+    public static void TapAt(HeadlessHost host, Vector2 pixels)
+    {
+        host.PointerDownAtPixels(pixels);
         host.Step();
         host.PointerUp();
         host.Step();
