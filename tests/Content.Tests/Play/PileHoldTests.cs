@@ -15,7 +15,12 @@ namespace Content.Tests.Play;
 /// </summary>
 public sealed class PileHoldTests
 {
-    public static TheoryData<string> PileLevels() => ["level_9", "level_10", "level_20", "level_31"];
+    /// <summary>The catalogue levels with a pile to pull pieces off, as their scenes say.</summary>
+    public static TheoryData<string> PileLevels() =>
+    [
+        .. Content.Tests.PlayerModel.Catalogue.Scenes().Where(level =>
+            File.ReadAllText(Path.Combine(DoodleFix.GameSetup.FindContentRoot(), "scenes", level + ".json")).Contains("\"PulloutObj\"", StringComparison.Ordinal)),
+    ];
 
     // Level 40's rock is carried off the cake, not pulled off a pile, but it is held the same way.
     public static TheoryData<string> HeldLevels() => [.. PileLevels(), "level_40"];
