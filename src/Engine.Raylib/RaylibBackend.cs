@@ -327,7 +327,7 @@ public sealed class RaylibBackend(WindowSettings settings) : IBackend, IDisposab
     {
         if (_open)
         {
-            _textures!.Warm(scene);
+            _textures!.Warm(scene, ScreenSize);
         }
     }
 

@@ -110,13 +110,17 @@ internal sealed class SpriteTextureCache : IDisposable
 
     /// <summary>
     /// Starts preparing the art <paramref name="scene"/> drew before, largest size first drawn, in
-    /// the background; what is held already is kept until that scene has come.
+    /// the background; what is held already is kept until that scene has come. Sizes past twice
+    /// the <paramref name="window"/>'s longer side (art spilling off it is drawn a little larger)
+    /// are left out: the list keeps the largest side ever drawn, and a wider window on an earlier
+    /// start (a shade of 45 MB at 4096 pixels) would otherwise be read at every load, and held.
     /// </summary>
-    public void Warm(string scene)
+    public void Warm(string scene, Vector2 window)
     {
+        var largest = BucketFor(2 * MathF.Max(window.X, window.Y));
         foreach (var (path, side) in _manifest.ArtOf(scene))
         {
-            if (_broken.Contains(path))
+            if (_broken.Contains(path) || side > largest)
             {
                 continue;
             }

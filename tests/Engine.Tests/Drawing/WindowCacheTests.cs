@@ -233,6 +233,41 @@ public sealed class WindowCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_load_leaves_out_art_at_a_size_only_a_far_wider_window_drew()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        _folder.Svg("sun", "#ffcc00");
+        Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Content, "scenes", "sky.json"), """
+            { "objects": [
+              { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] },
+              { "name": "Kite", "components": [{ "type": "SpriteRenderer", "sprite": "art/kite.svg" }] },
+              { "name": "Sun", "position": [2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/sun.svg" }] }
+            ] }
+            """);
+        DrawOnAnEarlierStart("sky");
+
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            // As a start in a window many times as wide left the list: the sun drawn 4096 pixels wide.
+            var textures = window.Textures!;
+            var list = textures.Manifest.FileOf("sky")!;
+            File.WriteAllLines(list, File.ReadAllLines(list).Select(line => line.EndsWith(" art/sun.svg", StringComparison.Ordinal) ? "4096 art/sun.svg" : line));
+
+            Assert.True(world.LoadSceneNow("sky"));
+            Assert.Equal(1, textures.WarmingCount);
+
+            // The sun is made at the size this window draws it.
+            world.Step(1f / 60f);
+            Assert.True(textures.Holds("art/kite.svg") && textures.Holds("art/sun.svg"));
+            Assert.True(textures.Bytes < 16L * 1024 * 1024, $"{textures.Bytes} bytes of art held");
+        }
+    }
+
+    [SkippableFact]
     public void A_fading_label_draws_from_the_texture_made_for_it()
     {
         SkipWithoutDisplay();
