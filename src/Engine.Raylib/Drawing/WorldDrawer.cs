@@ -190,7 +190,7 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
 
     private void DrawSprite(SpriteRenderer renderer, ScreenMapping map)
     {
-        if (renderer.sprite is not { } sprite || renderer.color.a <= 0)
+        if (renderer.sprite is not { } sprite)
         {
             return;
         }
@@ -208,6 +208,14 @@ internal sealed class WorldDrawer(SpriteTextureCache textures, PixelationShader?
         var dest = new Rectangle(centre.X, centre.Y, size.X, size.Y);
         var origin = size / 2f;
         var texture = textures.Get(sprite, size, map.ScreenSize);
+
+        // A clear sprite draws nothing, yet its picture is looked up all the same: art shown clear
+        // before it shows (a blink's lids, a fade) is read with the frames before, not mid-play.
+        if (renderer.color.a <= 0)
+        {
+            return;
+        }
+
         if (texture is not { } art)
         {
             // Missing art stays visible: a magenta box of the sprite's size.

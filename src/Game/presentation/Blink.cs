@@ -39,6 +39,7 @@ public sealed class Blink : Component
 
     private readonly List<SpriteRenderer> _lids = [];
     private SpriteRenderer? _face;
+    private bool _shownClear;
 
     /// <summary>The eyes are closed at this moment.</summary>
     public bool Closed { get; private set; }
@@ -51,21 +52,25 @@ public sealed class Blink : Component
         var eyes = face is null ? null : faces?.Of(face.sprite?.path);
         var closed = eyes is not null && face!.sprite is not null && ClosedAt(World.Time.Time + phase);
 
-        // The lids are made hidden before the first blink, so a blink only shows them.
+        // The lids are made before the first blink and shown clear for one frame, so their picture
+        // is read at the size a blink draws it now and not mid-play; a blink then only shows them.
+        var made = false;
         for (var i = _lids.Count; eyes is not null && i < eyes.eyes.Length; i++)
         {
             Lid(i, face!).GameObject.SetActive(false);
+            made = true;
         }
 
-        if (closed)
+        if (closed || made)
         {
-            PlaceLids(face!, eyes!);
+            PlaceLids(face!, eyes!, closed ? eyes!.lid : eyes!.lid with { a = 0f });
         }
-        else if (Closed)
+        else if (Closed || _shownClear)
         {
             HideLids();
         }
 
+        _shownClear = made && !closed;
         Closed = closed;
     }
 
@@ -73,6 +78,7 @@ public sealed class Blink : Component
     {
         HideLids();
         Closed = false;
+        _shownClear = false;
     }
 
     /// <summary>The blinks come on an uneven beat of <see cref="interval"/>, each <see cref="closedFor"/> long.</summary>
@@ -127,7 +133,7 @@ public sealed class Blink : Component
         return _face;
     }
 
-    private void PlaceLids(SpriteRenderer face, FaceEyeSet eyes)
+    private void PlaceLids(SpriteRenderer face, FaceEyeSet eyes, Color colour)
     {
         var size = face.sprite!.PixelSize;
         for (var i = 0; i < eyes.eyes.Length; i++)
@@ -139,7 +145,7 @@ public sealed class Blink : Component
             }
 
             var lidRenderer = Lid(i, face);
-            lidRenderer.color = eyes.lid;
+            lidRenderer.color = colour;
             lidRenderer.sortingLayerName = face.sortingLayerName;
             lidRenderer.sortingOrder = face.sortingOrder + 1;
             var units = Sprite.DefaultPixelsPerUnit;

@@ -47,7 +47,7 @@ public sealed class CharacterLifeTests
     }
 
     private static List<SpriteRenderer> ShownLids(HeadlessHost host) =>
-        host.World.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "Lid" && r.GameObject.ActiveInHierarchy).ToList();
+        host.World.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "Lid" && r.GameObject.ActiveInHierarchy && r.color.a > 0).ToList();
 
     /// <summary>Every catalogue level: its faces with open eyes blink, and every face picture it shows is known to have open or shut eyes.</summary>
     public static TheoryData<string> CatalogueLevels() => AllLevelsSolveTests.CatalogueLevels();

@@ -268,6 +268,30 @@ public sealed class WindowCacheTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_clear_sprite_has_its_picture_ready_so_it_shows_without_making_a_texture()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        Scene("sky", "kite");
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var textures = window.Textures!;
+            Assert.True(world.LoadSceneNow("sky"));
+            var kite = world.FindObjectsOfType<Engine.Rendering.SpriteRenderer>().Single();
+            kite.color = new Engine.Rendering.Color(1f, 1f, 1f, 0f);
+            world.Step(1f / 60f);
+            Assert.True(textures.Holds("art/kite.svg"));
+            var uploads = textures.UploadCount;
+
+            kite.color = new Engine.Rendering.Color(1f, 1f, 1f);
+            world.Step(1f / 60f);
+            Assert.Equal(uploads, textures.UploadCount);
+        }
+    }
+
+    [SkippableFact]
     public void A_fading_label_draws_from_the_texture_made_for_it()
     {
         SkipWithoutDisplay();
