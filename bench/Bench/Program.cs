@@ -60,12 +60,15 @@ for (var a = 0; a + 1 < args.Length; a += 2)
 
 if (child is not null)
 {
-    return ChildRuns.RunAsChild(child, childData ?? Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N")));
+    // A folder named with --data-dir is the caller's and stays.
+    using var childFolder = childData is null ? BenchDataFolder.Create() : null;
+    return ChildRuns.RunAsChild(child, childData ?? childFolder!.Path);
 }
 
 string? ShotFor(string scene) => shots is null ? null : Path.Combine(shots, scene.Split(' ')[0] + ".png");
 
-var data = Path.Combine(Path.GetTempPath(), "doodlefix-bench-" + Guid.NewGuid().ToString("N"));
+using var dataFolder = BenchDataFolder.Create();
+var data = dataFolder.Path;
 Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(data, "cache"));
 var contentRoot = GameSetup.FindContentRoot();
 var window = new RaylibBackend(DoodleFix.Desktop.DesktopHost.Window);
