@@ -46,8 +46,8 @@ public sealed class LevelBackdropWindowTests
     private static readonly Dictionary<int, int> SeamsTo = new() { [21] = 680 };
 
     // Levels left out while their seams still show, to mend in their art: level 27's mirrored leaves
-    // and a faint line down each seam, the garden wall of levels 32 and 33 ending in an outline there.
-    private static readonly HashSet<int> SeamsStillShown = [27, 32, 33];
+    // and a faint line down each seam.
+    private static readonly HashSet<int> SeamsStillShown = [27];
 
     // The levels whose scene lays pictures of their own beside the middle one ("…_side….svg").
     private static int[] SideLevels() =>
