@@ -155,19 +155,34 @@ internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
                 continue;
             }
 
-            var sprite = Sprite.Load(contentRoot, job.Path);
+            Sprite? sprite = null;
             ArtPixels? pixels = null;
-            string? error = sprite.Error;
-            if (!sprite.IsMissing)
+            string? error;
+            try
             {
-                pixels = art.Load(sprite, job.Side, out error);
+                sprite = Sprite.Load(contentRoot, job.Path);
+                error = sprite.Error;
+                if (!sprite.IsMissing)
+                {
+                    pixels = art.Load(sprite, job.Side, out error);
+                }
+            }
+            catch (Exception e)
+            {
+                // Thrown on this thread it would end the game, and a draw waiting for the job would
+                // wait forever: the picture is handed over as one that cannot be drawn instead.
+                sprite = null;
+                error = $"reading it failed ({e.GetType().Name}: {e.Message})";
             }
 
             job.Finish(sprite, pixels, error);
         }
     }
 
-    /// <summary>A finished picture: the side made, the sprite read, its pixels or why there are none.</summary>
+    /// <summary>
+    /// A finished picture: the side made, the sprite read, its pixels or why there are none. No
+    /// sprite: reading the picture failed with an exception.
+    /// </summary>
     public readonly record struct Warmed(int Side, Sprite? Sprite, ArtPixels? Pixels, string? Error);
 
     private sealed class Job(string path, int side)
@@ -195,7 +210,7 @@ internal sealed class ArtWarmer(string contentRoot, ArtSource art) : IDisposable
 
         public bool TryCancelIfQueued() => Interlocked.CompareExchange(ref _state, Cancelled, Queued) == Queued;
 
-        public void Finish(Sprite sprite, ArtPixels? pixels, string? error)
+        public void Finish(Sprite? sprite, ArtPixels? pixels, string? error)
         {
             Sprite = sprite;
             Pixels = pixels;

@@ -292,7 +292,13 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             if (warmed.Pixels is not { } art)
             {
-                // Drawing it will report why; nothing to keep.
+                // Drawing it will report why; nothing to keep. A read that threw is not tried again
+                // on this thread: it is reported now and drawn as the placeholder.
+                if (warmed.Sprite is null && _broken.Add(path))
+                {
+                    _log.Error($"Sprite {path}: cannot draw the SVG: {warmed.Error}");
+                }
+
                 continue;
             }
 

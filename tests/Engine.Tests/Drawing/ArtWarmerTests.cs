@@ -80,6 +80,35 @@ public sealed class ArtWarmerTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_whose_reading_throws_is_handed_over_with_the_reason_and_the_workers_go_on()
+    {
+        // A byte of an art list on disk damaged to zero: the path cannot even be opened. One more than
+        // there are workers, so each of them meets one before the good picture.
+        var damaged = Enumerable.Range(0, ArtWarmer.WorkerCount + 1).Select(i => $"art/da\0maged{i}.svg").ToList();
+        var kite = _folder.Svg("kite", "#ff8800");
+        using var warmer = new ArtWarmer(_folder.Content, _folder.NewStart());
+        foreach (var path in damaged)
+        {
+            warmer.Warm(path, 64);
+        }
+
+        warmer.Warm(kite.path, 64);
+        warmer.WaitUntilFinished();
+
+        foreach (var path in damaged)
+        {
+            Assert.True(warmer.TryTake(path, 64, out var failed));
+            Assert.Null(failed.Pixels);
+            Assert.Null(failed.Sprite);
+            Assert.Contains("reading it failed", failed.Error, StringComparison.Ordinal);
+        }
+
+        Assert.True(warmer.TryTake(kite.path, 64, out var drawn));
+        Assert.NotNull(drawn.Pixels);
+        drawn.Pixels.Dispose();
+    }
+
+    [Fact]
     public void Cleared_jobs_are_dropped_and_a_later_ask_makes_the_picture_again()
     {
         var kite = _folder.Svg("kite", "#ff8800");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scenes;
@@ -288,6 +289,34 @@ public sealed class WindowCacheTests : IDisposable
             kite.color = new Engine.Rendering.Color(1f, 1f, 1f);
             world.Step(1f / 60f);
             Assert.Equal(uploads, textures.UploadCount);
+        }
+    }
+
+    [SkippableFact]
+    public void A_damaged_line_in_a_scenes_art_list_is_reported_and_the_scene_still_draws()
+    {
+        SkipWithoutDisplay();
+        _folder.Svg("kite", "#ff8800");
+        Scene("sky", "kite");
+        DrawOnAnEarlierStart("sky");
+        // A byte of a path damaged to zero on disk.
+        var list = Directory.GetFiles(_folder.Cache, "sky.txt", SearchOption.AllDirectories).Single();
+        File.AppendAllText(list, "64 art/da\0maged.svg\n");
+
+        var (world, window) = OpenWindow();
+        using (window)
+        using (world)
+        {
+            var lines = new MemoryLogSink();
+            world.Log.AddSink(lines);
+            Assert.True(world.LoadSceneNow("sky"));
+            window.Textures!.WaitForWarming();
+            world.Step(1f / 60f);
+            world.Step(1f / 60f);
+
+            Assert.Equal(0, window.Textures.WarmingCount);
+            Assert.True(window.Textures.Holds("art/kite.svg"));
+            Assert.Contains(lines.Messages, m => m.Contains("art/da", StringComparison.Ordinal) && m.Contains("reading it failed", StringComparison.Ordinal));
         }
     }
 
