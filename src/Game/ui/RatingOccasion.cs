@@ -46,6 +46,8 @@ public sealed class RatingOccasion : Component
     // The panel shown over the card, while one is.
     private GameObject? _over;
 
+    private List<StarStamp>? _stars;
+
     /// <summary>The prompt is open but not yet shown: the card's stars are still stamping.</summary>
     public bool PromptWaiting => _step == Waiting;
 
@@ -130,9 +132,11 @@ public sealed class RatingOccasion : Component
     /// <summary>Every star the card shows has landed (none shown: nothing to wait for).</summary>
     private bool StarsLanded()
     {
-        foreach (var star in GameObject.GetComponentsInChildren<StarStamp>())
+        // Asked every frame while the prompt waits: the card's stars are found once, shown or not.
+        _stars ??= GameObject.GetComponentsInChildren<StarStamp>(includeInactive: true);
+        foreach (var star in _stars)
         {
-            if (!star.Landed)
+            if (EngineObject.Exists(star) && star.GameObject.ActiveInHierarchy && !star.Landed)
             {
                 return false;
             }
