@@ -45,8 +45,7 @@ public sealed class LevelBackdropWindowTests
     // has a tile edge at each seam below it).
     private static readonly Dictionary<int, int> SeamsTo = new() { [21] = 680 };
 
-    // Levels left out while their seams still show, to mend in their art: level 27's mirrored leaves
-    // and a faint line down each seam.
+    // Levels left out while their seams still show, to mend: level 27's faint line down each seam.
     private static readonly HashSet<int> SeamsStillShown = [27];
 
     // The levels whose scene lays pictures of their own beside the middle one ("…_side….svg").
