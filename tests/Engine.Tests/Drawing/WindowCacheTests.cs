@@ -34,13 +34,16 @@ public sealed class WindowCacheTests : IDisposable
 
     private (World World, RaylibBackend Window) OpenWindow() => TestWindow.Open(_folder, "the art cache window test");
 
-    private void Scene(string name, string svg)
+    /// <summary>Writes scenes/NAME.json: a camera and one sprite per picture, side by side 2 units apart round the middle (one picture alone is named "Picture").</summary>
+    private void Scene(string name, params string[] svgs)
     {
+        var pictures = svgs.Select((svg, i) =>
+            $$"""{ "name": "{{(svgs.Length == 1 ? "Picture" : svg)}}", "position": [{{(2 * i) - svgs.Length + 1}}, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/{{svg}}.svg" }] }""");
         Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
         File.WriteAllText(Path.Combine(_folder.Content, "scenes", name + ".json"), $$"""
             { "objects": [
               { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] },
-              { "name": "Picture", "components": [{ "type": "SpriteRenderer", "sprite": "art/{{svg}}.svg" }] }
+              {{string.Join(",\n", pictures)}}
             ] }
             """);
     }
@@ -206,15 +209,7 @@ public sealed class WindowCacheTests : IDisposable
         _folder.Svg("kite", "#ff8800");
         _folder.Svg("sun", "#ffcc00");
         _folder.Svg("moon", "#8888ff");
-        Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
-        File.WriteAllText(Path.Combine(_folder.Content, "scenes", "sky.json"), """
-            { "objects": [
-              { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] },
-              { "name": "Kite", "components": [{ "type": "SpriteRenderer", "sprite": "art/kite.svg" }] },
-              { "name": "Sun", "position": [2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/sun.svg" }] },
-              { "name": "Moon", "position": [-2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/moon.svg" }] }
-            ] }
-            """);
+        Scene("sky", "kite", "sun", "moon");
         DrawOnAnEarlierStart("sky");
 
         // A later start: nobody hints at the scene, its load alone asks for its three pictures.
@@ -239,14 +234,7 @@ public sealed class WindowCacheTests : IDisposable
         SkipWithoutDisplay();
         _folder.Svg("kite", "#ff8800");
         _folder.Svg("sun", "#ffcc00");
-        Directory.CreateDirectory(Path.Combine(_folder.Content, "scenes"));
-        File.WriteAllText(Path.Combine(_folder.Content, "scenes", "sky.json"), """
-            { "objects": [
-              { "name": "Camera", "components": [{ "type": "Camera", "orthographicSize": 5 }] },
-              { "name": "Kite", "components": [{ "type": "SpriteRenderer", "sprite": "art/kite.svg" }] },
-              { "name": "Sun", "position": [2, 0], "components": [{ "type": "SpriteRenderer", "sprite": "art/sun.svg" }] }
-            ] }
-            """);
+        Scene("sky", "kite", "sun");
         DrawOnAnEarlierStart("sky");
 
         var (world, window) = OpenWindow();
